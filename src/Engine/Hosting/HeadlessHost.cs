@@ -1,0 +1,95 @@
+using System.Numerics;
+using SphereRun.Engine.Input;
+using SphereRun.Engine.Logging;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Time;
+
+namespace SphereRun.Engine.Hosting;
+
+/// <summary>
+/// The game loop on virtual clocks with a fixed frame delta, as fast as the machine allows, with
+/// a scripted pointer and keys. Wall-clock calls wait on virtual time too, so nothing ever sleeps.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public const float DefaultFrameDelta = 1f / 60f;
+
+    private readonly VirtualClock _clock;
+
+    public HeadlessHost(HostOptions? options = null, float frameDelta = DefaultFrameDelta)
+        : this(options ?? new HostOptions(), frameDelta, new VirtualClock(), new ScriptedInput())
+    {
+    }
+
+    private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input)
+        : base(options, clock, input, NullRenderBackend.Instance)
+    {
+        if (frameDelta <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameDelta), "A frame lasts a positive time.");
+        }
+
+        _clock = clock;
+        Input = input;
+        FrameDelta = frameDelta;
+        Capture = new CaptureLogSink();
+        World.Log.AddSink(Capture);
+    }
+
+    public float FrameDelta { get; }
+
+    public ScriptedInput Input { get; }
+
+    /// <summary>Every line logged since the host started.</summary>
+    public CaptureLogSink Capture { get; }
+
+    public double WallClockSeconds => _clock.Seconds;
+
+    /// <summary>Runs one frame of <see cref="FrameDelta"/> seconds.</summary>
+    public void Step()
+    {
+        _clock.Advance(FrameDelta);
+        RunFrame(FrameDelta);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !IsExitRequested; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs as many frames as it takes for <paramref name="seconds"/> of real time to pass.</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; tells which.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / FrameDelta);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Queues a tap at a screen point (pixels, origin bottom-left): down next frame, up the frame after.</summary>
+    public void Tap(Vector2 screenPoint) => Input.Tap(screenPoint);
+
+    public void Tap(float x, float y) => Input.Tap(new Vector2(x, y));
+
+    public void Press(Vector2 screenPoint) => Input.Press(screenPoint);
+
+    public void Release() => Input.Release();
+
+    public void Drag(Vector2 from, Vector2 to, int frames) => Input.Drag(from, to, frames);
+
+    public void TapKey(Key key) => Input.TapKey(key);
+}

@@ -1,0 +1,21 @@
+using SphereRun.Engine.Logging;
+
+namespace SphereRun.Engine.Hosting;
+
+public sealed record HostOptions
+{
+    /// <summary>Where preferences and the log file live; null keeps preferences in memory and writes no log file.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Also write every log line to the console.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Where the JSON-lines trace goes; null for none.</summary>
+    public TextWriter? TraceWriter { get; init; }
+
+    public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = Array.Empty<ILogSink>();
+}

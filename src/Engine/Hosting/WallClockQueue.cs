@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using SphereRun.Engine.Time;
+
+namespace SphereRun.Engine.Hosting;
+
+/// <summary>
+/// Calls that wait on the wall clock, and work posted from other threads. Both run on the main
+/// thread at the start of a frame, so no game code ever needs a lock. Entries survive scene loads.
+/// </summary>
+public sealed class WallClockQueue
+{
+    private readonly IClock _clock;
+    private readonly Action<Exception, string> _onFailure;
+    private readonly PriorityQueue<Action, (double Due, long Order)> _timers = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly List<Action> _due = new();
+    private long _order;
+
+    public WallClockQueue(IClock clock, Action<Exception, string> onFailure)
+    {
+        _clock = clock;
+        _onFailure = onFailure;
+    }
+
+    public double Now => _clock.Seconds;
+
+    public int PendingCount => _timers.Count + _posted.Count;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once <paramref name="seconds"/> of wall-clock time have passed.
+    /// A delay that has already elapsed (zero or less) runs before this call returns.
+    /// </summary>
+    public void Delay(double seconds, Action action)
+    {
+        if (seconds <= 0)
+        {
+            Invoke(action);
+            return;
+        }
+
+        _timers.Enqueue(action, (_clock.Seconds + seconds, _order++));
+    }
+
+    /// <summary>Queues work for the main thread; safe to call from any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Runs posted work, then every timer that is due, in due order.</summary>
+    internal void RunDue()
+    {
+        while (_posted.TryDequeue(out var posted))
+        {
+            Invoke(posted);
+        }
+
+        var now = _clock.Seconds;
+        // Collected first so a timer scheduled by a callback waits for a later frame.
+        while (_timers.TryPeek(out _, out var key) && key.Due <= now)
+        {
+            _due.Add(_timers.Dequeue());
+        }
+
+        foreach (var action in _due)
+        {
+            Invoke(action);
+        }
+
+        _due.Clear();
+    }
+
+    private void Invoke(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            _onFailure(exception, "wall-clock call");
+        }
+    }
+}

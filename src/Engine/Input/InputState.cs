@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace SphereRun.Engine.Input;
+
+/// <summary>What the player did this frame: the primary pointer and the keyboard.</summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _released = new bool[Enum.GetValues<Key>().Length];
+
+    public PointerState Pointer { get; } = new();
+
+    public Vector2 PointerPosition => Pointer.Position;
+
+    public bool IsKeyHeld(Key key) => _held[(int)key];
+
+    public bool WasKeyPressed(Key key) => _pressed[(int)key];
+
+    public bool WasKeyReleased(Key key) => _released[(int)key];
+
+    /// <summary>Sets one key's state for this frame; keys not set keep being held or not.</summary>
+    public void SetKey(Key key, bool isDown)
+    {
+        var index = (int)key;
+        _pressed[index] = isDown && !_held[index];
+        _released[index] = !isDown && _held[index];
+        _held[index] = isDown;
+    }
+
+    /// <summary>Clears the pressed and released edges at the start of a frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace SphereRun.Engine.Logging;
+
+/// <summary>
+/// A machine-readable record of a run: one JSON object per line with the frame, the game time,
+/// a kind ("log", "scene", "prefs", …) and the kind's own fields.
+/// </summary>
+public sealed class Trace : IDisposable
+{
+    private readonly TextWriter _writer;
+    private readonly Func<long> _frame;
+    private readonly Func<double> _time;
+    private readonly MemoryStream _buffer = new();
+
+    public Trace(TextWriter writer, Func<long> frame, Func<double> time)
+    {
+        _writer = writer;
+        _frame = frame;
+        _time = time;
+    }
+
+    public void Record(string kind, params (string Name, object? Value)[] fields)
+    {
+        _buffer.SetLength(0);
+        using (var json = new Utf8JsonWriter(_buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", _frame());
+            json.WriteNumber("time", Math.Round(_time(), 4));
+            json.WriteString("kind", kind);
+            foreach (var (name, value) in fields)
+            {
+                WriteField(json, name, value);
+            }
+
+            json.WriteEndObject();
+        }
+
+        _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
+    }
+
+    public void Dispose() => _writer.Dispose();
+
+    private static void WriteField(Utf8JsonWriter json, string name, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNull(name);
+                break;
+            case string s:
+                json.WriteString(name, s);
+                break;
+            case bool b:
+                json.WriteBoolean(name, b);
+                break;
+            case int i:
+                json.WriteNumber(name, i);
+                break;
+            case long l:
+                json.WriteNumber(name, l);
+                break;
+            case float f:
+                json.WriteNumber(name, f);
+                break;
+            case double d:
+                json.WriteNumber(name, d);
+                break;
+            default:
+                json.WriteString(name, Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace SphereRun.Engine.Routines;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    PhysicsTick,
+    OtherRoutine,
+}

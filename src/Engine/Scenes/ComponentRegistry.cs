@@ -1,0 +1,97 @@
+namespace SphereRun.Engine.Scenes;
+
+/// <summary>
+/// Live components by concrete type, so "every active component of T, derived types included"
+/// is a look-up rather than a walk of the scene. Results come in creation order.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private readonly Dictionary<Type, List<Component>[]> _assignable = new();
+
+    public void Add(Component component)
+    {
+        var type = component.GetType();
+        if (!_byType.TryGetValue(type, out var list))
+        {
+            list = new List<Component>();
+            _byType.Add(type, list);
+            _assignable.Clear();
+        }
+
+        list.Add(component);
+    }
+
+    public void Remove(Component component)
+    {
+        if (_byType.TryGetValue(component.GetType(), out var list))
+        {
+            list.Remove(component);
+        }
+    }
+
+    /// <summary>The first component of <typeparamref name="T"/> on an active object, or null; allocates nothing.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        Component? best = null;
+        foreach (var list in ListsFor(typeof(T)))
+        {
+            foreach (var component in list)
+            {
+                if (component.SceneObject.IsActiveInHierarchy)
+                {
+                    if (best is null || component.Serial < best.Serial)
+                    {
+                        best = component;
+                    }
+
+                    break;
+                }
+            }
+        }
+
+        return best as T;
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        var start = results.Count;
+        var lists = ListsFor(typeof(T));
+        foreach (var list in lists)
+        {
+            foreach (var component in list)
+            {
+                if (includeInactive || component.SceneObject.IsActiveInHierarchy)
+                {
+                    results.Add((component as T)!);
+                }
+            }
+        }
+
+        if (lists.Length > 1)
+        {
+            results.Sort(start, results.Count - start, SerialOrder<T>.Instance);
+        }
+    }
+
+    private List<Component>[] ListsFor(Type type)
+    {
+        if (_assignable.TryGetValue(type, out var lists))
+        {
+            return lists;
+        }
+
+        lists = _byType.Where(pair => type.IsAssignableFrom(pair.Key)).Select(pair => pair.Value).ToArray();
+        _assignable.Add(type, lists);
+        return lists;
+    }
+
+    private sealed class SerialOrder<T> : IComparer<T>
+    {
+        public static readonly SerialOrder<T> Instance = new();
+
+        public int Compare(T? x, T? y) => ((Component)(object)x!).Serial.CompareTo(((Component)(object)y!).Serial);
+    }
+}

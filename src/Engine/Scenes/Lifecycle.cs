@@ -1,0 +1,487 @@
+using SphereRun.Engine.Hosting;
+
+namespace SphereRun.Engine.Scenes;
+
+/// <summary>
+/// Drives every component through created, enabled, first tick, ticks, disabled and destroyed.
+/// While a scene or template is being built, created-callbacks wait until the whole build is done,
+/// so authored values set by the builder are in place when they run.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly ComponentRegistry _registry;
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly TickList _update = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    private readonly TickList _fixedUpdate = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
+    private readonly TickList _lateUpdate = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
+    private long _serial;
+    private int _buildDepth;
+
+    public Lifecycle(World world, ComponentRegistry registry)
+    {
+        _world = world;
+        _registry = registry;
+    }
+
+    /// <summary>Bumped whenever parents or sibling order change; draw-order caches compare against it.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    public bool IsBuilding => _buildDepth > 0;
+
+    public BuildScope BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    public long NextObjectSerial() => ++_serial;
+
+    public void OnHierarchyOrderChanged() => HierarchyVersion++;
+
+    public void OnComponentAdded(Component component)
+    {
+        component.Serial = ++_serial;
+        _registry.Add(component);
+        if (IsBuilding)
+        {
+            _pendingAwake.Add(component);
+        }
+        else if (component.SceneObject.IsActiveInHierarchy)
+        {
+            AwakeAndEnable(component);
+        }
+    }
+
+    public void OnEnabledChanged(Component component)
+    {
+        if (!component.Enabled)
+        {
+            Disable(component);
+        }
+        else if (component.IsAwake && component.SceneObject.IsActiveInHierarchy)
+        {
+            Enable(component);
+        }
+    }
+
+    public void OnActivityChanged(SceneObject sceneObject, bool wasActive)
+    {
+        var isActive = sceneObject.IsActiveInHierarchy;
+        if (isActive == wasActive)
+        {
+            return;
+        }
+
+        if (isActive)
+        {
+            Activate(sceneObject);
+        }
+        else
+        {
+            Deactivate(sceneObject);
+        }
+    }
+
+    public void QueueDestroy(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed || sceneObject.IsDestroyQueued)
+        {
+            return;
+        }
+
+        sceneObject.IsDestroyQueued = true;
+        _destroyObjects.Add(sceneObject);
+    }
+
+    public void QueueDestroy(Component component)
+    {
+        if (!component.IsDestroyed && !_destroyComponents.Contains(component))
+        {
+            _destroyComponents.Add(component);
+        }
+    }
+
+    public void StartPending()
+    {
+        // New entries appended by a Start are started in the same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var component = _pendingStart[i];
+            component.IsStartQueued = false;
+            if (component.IsDestroyed || component.IsStarted || !component.IsEnabledNow)
+            {
+                continue;
+            }
+
+            component.IsStarted = true;
+            try
+            {
+                component.Start();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Exception(exception, $"{component.GetType().Name}.Start on '{component.SceneObjectOrNull?.Name}'");
+            }
+
+            if (component.IsEnabledNow)
+            {
+                JoinTicks(component);
+            }
+        }
+
+        _pendingStart.Clear();
+    }
+
+    public void RunUpdate()
+    {
+        var count = _update.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _update[i];
+            if (component is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                component.Update();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Exception(exception, $"{component.GetType().Name}.Update on '{component.SceneObjectOrNull?.Name}'");
+            }
+        }
+
+        _update.Compact();
+    }
+
+    public void RunFixedUpdate()
+    {
+        var count = _fixedUpdate.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _fixedUpdate[i];
+            if (component is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                component.FixedUpdate();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Exception(exception, $"{component.GetType().Name}.FixedUpdate on '{component.SceneObjectOrNull?.Name}'");
+            }
+        }
+
+        _fixedUpdate.Compact();
+    }
+
+    public void RunLateUpdate()
+    {
+        var count = _lateUpdate.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _lateUpdate[i];
+            if (component is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                component.LateUpdate();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Exception(exception, $"{component.GetType().Name}.LateUpdate on '{component.SceneObjectOrNull?.Name}'");
+            }
+        }
+
+        _lateUpdate.Compact();
+    }
+
+    public void RunDestroys()
+    {
+        for (var i = 0; i < _destroyComponents.Count; i++)
+        {
+            DestroyNow(_destroyComponents[i]);
+        }
+
+        _destroyComponents.Clear();
+        for (var i = 0; i < _destroyObjects.Count; i++)
+        {
+            DestroyNow(_destroyObjects[i]);
+        }
+
+        _destroyObjects.Clear();
+    }
+
+    public void DestroyAllNow(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            DestroyNow(root);
+        }
+    }
+
+    public void DestroyNow(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (sceneObject.IsActiveInHierarchy)
+        {
+            Deactivate(sceneObject);
+        }
+
+        MarkDestroyed(sceneObject);
+        if (sceneObject.Transform.Parent is null)
+        {
+            sceneObject.Scene.RemoveRoot(sceneObject);
+        }
+        else
+        {
+            sceneObject.Transform.DetachForDestroy();
+        }
+
+        HierarchyVersion++;
+    }
+
+    private void EndBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth > 0)
+        {
+            return;
+        }
+
+        // Created-callbacks may add components; those are handled at once since the build is over.
+        for (var i = 0; i < _pendingAwake.Count; i++)
+        {
+            var component = _pendingAwake[i];
+            if (!component.IsDestroyed && !component.IsAwake && component.SceneObject.IsActiveInHierarchy)
+            {
+                AwakeAndEnable(component);
+            }
+        }
+
+        _pendingAwake.Clear();
+    }
+
+    private void AwakeAndEnable(Component component)
+    {
+        if (!component.IsAwake)
+        {
+            component.IsAwake = true;
+            try
+            {
+                component.Awake();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Exception(exception, $"{component.GetType().Name}.Awake on '{component.SceneObjectOrNull?.Name}'");
+            }
+        }
+
+        if (component.Enabled && !component.IsDestroyed && component.SceneObject.IsActiveInHierarchy)
+        {
+            Enable(component);
+        }
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.IsEnabledNow)
+        {
+            return;
+        }
+
+        component.IsEnabledNow = true;
+        try
+        {
+            component.OnEnable();
+        }
+        catch (Exception exception)
+        {
+            _world.Log.Exception(exception, $"{component.GetType().Name}.OnEnable on '{component.SceneObjectOrNull?.Name}'");
+        }
+
+        if (!component.IsEnabledNow)
+        {
+            return;
+        }
+
+        if (component.IsStarted)
+        {
+            JoinTicks(component);
+        }
+        else if (!component.IsStartQueued)
+        {
+            component.IsStartQueued = true;
+            _pendingStart.Add(component);
+        }
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.IsEnabledNow)
+        {
+            return;
+        }
+
+        component.IsEnabledNow = false;
+        _update.Remove(component);
+        _fixedUpdate.Remove(component);
+        _lateUpdate.Remove(component);
+        try
+        {
+            component.OnDisable();
+        }
+        catch (Exception exception)
+        {
+            _world.Log.Exception(exception, $"{component.GetType().Name}.OnDisable on '{component.SceneObjectOrNull?.Name}'");
+        }
+    }
+
+    private void JoinTicks(Component component)
+    {
+        var info = component.TypeInfo;
+        if (info.HasUpdate)
+        {
+            _update.Add(component);
+        }
+
+        if (info.HasFixedUpdate)
+        {
+            _fixedUpdate.Add(component);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            _lateUpdate.Add(component);
+        }
+    }
+
+    private void Activate(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!sceneObject.IsActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (!component.IsAwake && IsBuilding)
+            {
+                _pendingAwake.Add(component);
+            }
+            else
+            {
+                AwakeAndEnable(component);
+            }
+        }
+
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.IsActiveSelf)
+            {
+                Activate(child);
+            }
+        }
+    }
+
+    private void Deactivate(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            Disable(component);
+            _world.Routines.StopAll(component);
+        }
+
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.IsActiveSelf)
+            {
+                Deactivate(child);
+            }
+        }
+    }
+
+    private void MarkDestroyed(SceneObject sceneObject)
+    {
+        foreach (var component in sceneObject.Components)
+        {
+            FinishComponent(component);
+        }
+
+        sceneObject.IsDestroyed = true;
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            MarkDestroyed(child.SceneObject);
+        }
+    }
+
+    private void DestroyNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        Disable(component);
+        _world.Routines.StopAll(component);
+        FinishComponent(component);
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    private void FinishComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.IsAwake)
+        {
+            try
+            {
+                component.OnDestroy();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Exception(exception, $"{component.GetType().Name}.OnDestroy on '{component.SceneObjectOrNull?.Name}'");
+            }
+        }
+
+        component.IsDestroyed = true;
+        _registry.Remove(component);
+        _world.Routines.StopAll(component);
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly Lifecycle _owner;
+
+        public BuildScope(Lifecycle owner) => _owner = owner;
+
+        public void Dispose() => _owner.EndBuild();
+    }
+}

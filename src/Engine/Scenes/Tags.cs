@@ -1,0 +1,6 @@
+namespace SphereRun.Engine.Scenes;
+
+public static class Tags
+{
+    public const string Untagged = "Untagged";
+}

@@ -1,0 +1,109 @@
+using SphereRun.Engine.Logging;
+
+namespace SphereRun.Engine.Storage;
+
+/// <summary>
+/// Integers and strings by key, kept in memory while the game runs and written to disk at the end
+/// of every frame that changed them. A key holds one value: writing an integer over a string key
+/// replaces it. Without a file the store lives in memory only (tests).
+/// </summary>
+public sealed class PreferencesStore
+{
+    private readonly Dictionary<string, PreferenceValue> _entries;
+    private readonly HashSet<string> _changedKeys = new(StringComparer.Ordinal);
+    private readonly PreferencesFile? _file;
+    private readonly Logger _log;
+
+    public PreferencesStore(PreferencesFile? file, Logger log)
+    {
+        _file = file;
+        _log = log;
+        _entries = file?.Read(log.Warning) ?? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+    }
+
+    public bool HasUnsavedChanges => _changedKeys.Count > 0;
+
+    public string? FilePath => _file?.Path;
+
+    /// <summary>Told of every key a flush wrote, with its value or null for a deleted key.</summary>
+    public Action<string, object?>? OnKeyWritten { get; set; }
+
+    public IReadOnlyDictionary<string, PreferenceValue> Entries => _entries;
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>, or the default when it is absent or holds a string.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var value) && value.IsInteger ? value.Integer : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>, or the default when it is absent or holds an integer.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out var value) && !value.IsInteger ? value.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key))
+        {
+            _changedKeys.Add(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        foreach (var key in _entries.Keys)
+        {
+            _changedKeys.Add(key);
+        }
+
+        _entries.Clear();
+    }
+
+    /// <summary>Writes the file if anything changed since the last write.</summary>
+    public void Flush()
+    {
+        if (_changedKeys.Count == 0)
+        {
+            return;
+        }
+
+        if (_file is not null)
+        {
+            try
+            {
+                _file.Write(_entries);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // Keep the changes pending: the next frame tries again and nothing is lost in memory.
+                _log.Error($"Preferences could not be saved to '{_file.Path}': {exception.Message}");
+                return;
+            }
+        }
+
+        if (OnKeyWritten is { } written)
+        {
+            foreach (var key in _changedKeys.Order(StringComparer.Ordinal))
+            {
+                written(key, _entries.TryGetValue(key, out var value) ? (value.IsInteger ? value.Integer : value.Text) : null);
+            }
+        }
+
+        _changedKeys.Clear();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        _entries[key] = value;
+        _changedKeys.Add(key);
+    }
+}
