@@ -16,12 +16,12 @@ public sealed class Observer : Singleton<Observer>
     private static readonly Action LogLoadNextScene = () => Announce("OnLoadNextLevel");
     private static readonly Action LogRestartScene = () => Announce("OnRestart");
 
-    public Action OnStartGame = LogStartGame;
-    public Action OnLoseLevel = LogLoseLevel;
-    public Action OnWinLevel = LogWinLevel;
-    public Action OnPassFinishLine = LogPassFinishLine;
-    public Action OnLoadNextScene = LogLoadNextScene;
-    public Action OnRestartScene = LogRestartScene;
+    public Action? OnStartGame = LogStartGame;
+    public Action? OnLoseLevel = LogLoseLevel;
+    public Action? OnWinLevel = LogWinLevel;
+    public Action? OnPassFinishLine = LogPassFinishLine;
+    public Action? OnLoadNextScene = LogLoadNextScene;
+    public Action? OnRestartScene = LogRestartScene;
 
     /// <summary>A run is in progress: set by the start event, cleared by the first outcome.</summary>
     public bool IsGameLaunched { get; private set; }
