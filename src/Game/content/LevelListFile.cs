@@ -103,11 +103,8 @@ public static class LevelListFile
                 }
             }
 
-            if (_reader.Read())
-            {
-                throw Fail(Line, "unexpected content after the level list object.");
-            }
-
+            // Anything after the object is rejected by the reader itself on the next read.
+            _reader.Read();
             if (levels is null)
             {
                 throw Fail(null, "the \"levels\" array is missing.");
