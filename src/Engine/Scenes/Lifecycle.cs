@@ -138,74 +138,86 @@ internal sealed class Lifecycle
 
     public void RunUpdate()
     {
-        var count = _update.Count;
-        for (var i = 0; i < count; i++)
+        var list = _update;
+        var count = list.Count;
+        var index = 0;
+        // The guard sits outside the loop so the common path is a tight loop of calls;
+        // after a failure the dispatch resumes with the next component.
+        while (index < count)
         {
-            var component = _update[i];
-            if (component is null)
-            {
-                continue;
-            }
-
             try
             {
-                component.Update();
+                // Read the slots afresh each call: a tick may disable a later component or grow the list.
+                for (; index < count; index++)
+                {
+                    list.Items[index]?.Update();
+                }
             }
             catch (Exception exception)
             {
-                _world.Log.Exception(exception, $"{component.GetType().Name}.Update on '{component.SceneObjectOrNull?.Name}'");
+                var failed = list.Items[index];
+                _world.Log.Exception(exception, $"{failed?.GetType().Name}.Update on '{failed?.SceneObjectOrNull?.Name}'");
+                index++;
             }
         }
 
-        _update.Compact();
+        list.Compact();
     }
 
     public void RunFixedUpdate()
     {
-        var count = _fixedUpdate.Count;
-        for (var i = 0; i < count; i++)
+        var list = _fixedUpdate;
+        var count = list.Count;
+        var index = 0;
+        // The guard sits outside the loop so the common path is a tight loop of calls;
+        // after a failure the dispatch resumes with the next component.
+        while (index < count)
         {
-            var component = _fixedUpdate[i];
-            if (component is null)
-            {
-                continue;
-            }
-
             try
             {
-                component.FixedUpdate();
+                // Read the slots afresh each call: a tick may disable a later component or grow the list.
+                for (; index < count; index++)
+                {
+                    list.Items[index]?.FixedUpdate();
+                }
             }
             catch (Exception exception)
             {
-                _world.Log.Exception(exception, $"{component.GetType().Name}.FixedUpdate on '{component.SceneObjectOrNull?.Name}'");
+                var failed = list.Items[index];
+                _world.Log.Exception(exception, $"{failed?.GetType().Name}.FixedUpdate on '{failed?.SceneObjectOrNull?.Name}'");
+                index++;
             }
         }
 
-        _fixedUpdate.Compact();
+        list.Compact();
     }
 
     public void RunLateUpdate()
     {
-        var count = _lateUpdate.Count;
-        for (var i = 0; i < count; i++)
+        var list = _lateUpdate;
+        var count = list.Count;
+        var index = 0;
+        // The guard sits outside the loop so the common path is a tight loop of calls;
+        // after a failure the dispatch resumes with the next component.
+        while (index < count)
         {
-            var component = _lateUpdate[i];
-            if (component is null)
-            {
-                continue;
-            }
-
             try
             {
-                component.LateUpdate();
+                // Read the slots afresh each call: a tick may disable a later component or grow the list.
+                for (; index < count; index++)
+                {
+                    list.Items[index]?.LateUpdate();
+                }
             }
             catch (Exception exception)
             {
-                _world.Log.Exception(exception, $"{component.GetType().Name}.LateUpdate on '{component.SceneObjectOrNull?.Name}'");
+                var failed = list.Items[index];
+                _world.Log.Exception(exception, $"{failed?.GetType().Name}.LateUpdate on '{failed?.SceneObjectOrNull?.Name}'");
+                index++;
             }
         }
 
-        _lateUpdate.Compact();
+        list.Compact();
     }
 
     public void RunDestroys()

@@ -1,0 +1,87 @@
+using BenchmarkDotNet.Attributes;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Scenes;
+
+namespace SphereRun.Benchmarks;
+
+/// <summary>
+/// One headless frame of 1,000 objects whose components tick every frame and every physics tick,
+/// against a plain loop making the same 2,000 virtual calls. Target: within 1.5× and 0 bytes a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmark : IDisposable
+{
+    private const int ObjectCount = 1000;
+
+    private HeadlessHost _host = null!;
+    private TickingWork[] _plain = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // One 0.02 s frame holds exactly one physics tick, so both sides make 2,000 calls.
+        _host = new HeadlessHost(frameDelta: 0.02f);
+        _host.World.Scenes.Register("Bench", world =>
+        {
+            for (var i = 0; i < ObjectCount; i++)
+            {
+                world.CreateObject("ticker").AddComponent<Ticker>();
+            }
+        });
+        _host.World.Scenes.LoadImmediately("Bench");
+        _host.RunFrames(3);
+
+        _plain = new TickingWork[ObjectCount];
+        for (var i = 0; i < ObjectCount; i++)
+        {
+            _plain[i] = new TickingWork();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Benchmark(Baseline = true, Description = "plain loop, 2,000 virtual calls")]
+    public int PlainLoop()
+    {
+        var plain = _plain;
+        for (var i = 0; i < plain.Length; i++)
+        {
+            plain[i].FixedTick();
+        }
+
+        for (var i = 0; i < plain.Length; i++)
+        {
+            plain[i].FrameTick();
+        }
+
+        return plain[0].Count;
+    }
+
+    [Benchmark(Description = "engine frame, 1,000 objects")]
+    public void EngineFrame() => _host.Step();
+
+    public class TickingWork
+    {
+        public int Count { get; private set; }
+
+        public virtual void FrameTick() => Count++;
+
+        public virtual void FixedTick() => Count++;
+    }
+
+    public sealed class Ticker : Component
+    {
+        public int Count { get; private set; }
+
+        protected override void Update() => Count++;
+
+        protected override void FixedUpdate() => Count++;
+    }
+}
