@@ -13,10 +13,12 @@ internal static class AppCommandLine
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and the log in this directory instead of the user's data directory.", HelpName = "DIR" };
         var trace = new Option<string?>("--trace") { Description = "Write a JSON-lines trace of the run (log lines, scene loads, preference writes) to this file.", HelpName = "FILE" };
+        var level = new Option<int?>("--level") { Description = "Start at this index of the level list (0 is the first level).", HelpName = "N" };
+        var reset = new Option<bool>("--reset") { Description = "Forget all saved progress before the game starts." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace,
+            headless, frames, seconds, dataDir, trace, level, reset,
         };
 
         var parsed = root.Parse(args);
@@ -34,7 +36,7 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
-            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace));
+            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level));
             if (problem is not null)
             {
                 error.WriteLine(problem);
@@ -49,6 +51,8 @@ internal static class AppCommandLine
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
                 TracePath = result.GetValue(trace),
+                StartLevelIndex = result.GetValue(level),
+                IsProgressReset = result.GetValue(reset),
             };
             exitCode = GameRun.Run(settings, output, error);
         });
@@ -57,8 +61,13 @@ internal static class AppCommandLine
         return invoked != 0 ? invoked : exitCode;
     }
 
-    private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace)
+    private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)
     {
+        if (level is < 0)
+        {
+            return $"--level must be a level list index of 0 or more, not {level}.";
+        }
+
         if (frames is < 0)
         {
             return $"--frames must be 0 or more, not {frames}.";

@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content;
 
 namespace SphereRun.App;
 
@@ -33,10 +34,50 @@ internal static class GameRun
         };
 
         using var host = new HeadlessHost(options);
+        var problem = StartGame(host.World, settings);
+        if (problem is not null)
+        {
+            error.WriteLine(problem.Value.Message);
+            return problem.Value.ExitCode;
+        }
+
         RunHeadless(host, settings);
         host.Shutdown();
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
         return ExitCodes.Success;
+    }
+
+    /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
+    private static (string Message, int ExitCode)? StartGame(World world, RunSettings settings)
+    {
+        SphereRunGame game;
+        try
+        {
+            game = SphereRunGame.Install(world, SphereRunGame.DefaultContentDirectory);
+        }
+        catch (ContentException exception)
+        {
+            return (exception.Message, ExitCodes.DataError);
+        }
+
+        if (settings.IsProgressReset)
+        {
+            game.ResetProgress();
+        }
+
+        if (settings.StartLevelIndex is { } levelIndex)
+        {
+            var count = game.Levels.Queue.levels.Count;
+            if (levelIndex >= count)
+            {
+                return ($"--level {levelIndex} is past the end of the level list, which has levels 0 to {count - 1}.", ExitCodes.BadArguments);
+            }
+
+            game.StartAtLevel(levelIndex);
+        }
+
+        game.LoadLoaderScene();
+        return null;
     }
 
     private static void RunHeadless(HeadlessHost host, RunSettings settings)

@@ -12,4 +12,10 @@ internal sealed record RunSettings
     public required string DataDirectory { get; init; }
 
     public string? TracePath { get; init; }
+
+    /// <summary>The level list index to start at instead of the saved one.</summary>
+    public int? StartLevelIndex { get; init; }
+
+    /// <summary>Forget saved progress before the game starts.</summary>
+    public bool IsProgressReset { get; init; }
 }
