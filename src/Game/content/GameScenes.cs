@@ -1,5 +1,6 @@
 using SphereRun.Engine.Hosting;
 using Templates;
+using Templates.Ads;
 using Templates.LevelManagement;
 using Templates.Tools;
 
@@ -7,27 +8,39 @@ namespace SphereRun.Game.Content;
 
 /// <summary>
 /// The game's scenes: the loader (build index 0), which loads the saved level, and one scene per
-/// level of the list, each holding the game's one-per-scene components.
+/// level of the list, each holding the game's one-per-scene components. The advert facade is
+/// placed in the loader scene only, which is loaded once per launch, and keeps itself across loads.
 /// </summary>
 public static class GameScenes
 {
     public const string LoaderSceneName = "Loader";
 
-    public static void Register(World world, LevelList levels)
+    // Interstitials stay blocked this long after an advert, and never show before this level.
+    public const float InterstitialFreezeSeconds = 30f;
+    public const int FirstLevelWithInterstitials = 3;
+
+    public static void Register(World world, LevelList levels, AdsBackend adsBackend = AdsBackend.Dummy)
     {
-        world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels));
+        world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend));
         foreach (var sceneName in levels.SceneNames)
         {
             world.Scenes.Register(sceneName, w => BuildLevel(w, levels));
         }
     }
 
-    private static void BuildLoader(World world, LevelList levels)
+    private static void BuildLoader(World world, LevelList levels, AdsBackend adsBackend)
     {
         world.CreateObject("FramerateLock").AddComponent<FramerateLock>();
         // The level manager listens to the hub, so the loader scene has one too.
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
         var levelManager = AddLevelManager(world, levels);
+        // The advert facade's load retries wait through the delayed-call handler, which it may need at once.
+        world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
+        world.CreateObject(nameof(SDKInit)).AddComponent<SDKInit>();
+        var adsManager = world.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>();
+        adsManager.backend = adsBackend;
+        adsManager.interFreezeTime = InterstitialFreezeSeconds;
+        adsManager.minLevelToShowInter = FirstLevelWithInterstitials;
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
@@ -37,6 +50,7 @@ public static class GameScenes
         AddLevelManager(world, levels);
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
+        world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using Templates.Ads;
 using Templates.Constants;
 using Templates.LevelManagement;
 
@@ -26,7 +27,7 @@ public sealed class SphereRunGame
     public LevelList Levels { get; }
 
     /// <summary>Checks the game's data and registers its scenes; bad data fails with a <see cref="ContentException"/>.</summary>
-    public static SphereRunGame Install(World world, string contentDirectory)
+    public static SphereRunGame Install(World world, string contentDirectory, AdsBackend adsBackend = AdsBackend.Dummy)
     {
         var levelListPath = Path.Combine(contentDirectory, LevelListFileName);
         var levels = LevelListFile.Load(levelListPath);
@@ -38,7 +39,7 @@ public sealed class SphereRunGame
 
         AnimatorHashes.CacheHashes();
         world.Layers[Layers.Ground] = "Ground";
-        GameScenes.Register(world, levels);
+        GameScenes.Register(world, levels, adsBackend);
         return new SphereRunGame(world, levels);
     }
 
