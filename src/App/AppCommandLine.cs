@@ -1,11 +1,15 @@
 using System.CommandLine;
 using SphereRun.Engine.Storage;
+using Templates.Ads;
 
 namespace SphereRun.App;
 
 /// <summary>The command line: options, their checks, and the run they start.</summary>
 internal static class AppCommandLine
 {
+    private const string SimulatedAds = "simulated";
+    private const string DummyAds = "dummy";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on virtual time, as fast as possible." };
@@ -15,10 +19,17 @@ internal static class AppCommandLine
         var trace = new Option<string?>("--trace") { Description = "Write a JSON-lines trace of the run (log lines, scene loads, preference writes) to this file.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Start at this index of the level list (0 is the first level).", HelpName = "N" };
         var reset = new Option<bool>("--reset") { Description = "Forget all saved progress before the game starts." };
+        var ads = new Option<string?>("--ads")
+        {
+            Description = "The advert back-end: simulated (a stand-in advert with a countdown and a close control) or dummy (adverts never show). Default: simulated in a window, dummy with --headless.",
+            HelpName = "simulated|dummy",
+        };
+        ads.AcceptOnlyFromAmong(SimulatedAds, DummyAds);
+        var tapAtStart = new Option<bool>("--tap-at-start") { Description = "With --headless: tap the screen centre just after each level loads, which starts the run." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset,
+            headless, frames, seconds, dataDir, trace, level, reset, ads, tapAtStart,
         };
 
         var parsed = root.Parse(args);
@@ -36,7 +47,8 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
-            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level));
+            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
             if (problem is not null)
             {
                 error.WriteLine(problem);
@@ -53,6 +65,8 @@ internal static class AppCommandLine
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
+                AdsBackend = ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
+                IsTapAtStart = result.GetValue(tapAtStart),
             };
             exitCode = GameRun.Run(settings, output, error);
         });
@@ -60,6 +74,17 @@ internal static class AppCommandLine
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return invoked != 0 ? invoked : exitCode;
     }
+
+    /// <summary>A window shows the stand-in advert; a headless run has nobody to close it, so it shows none unless asked.</summary>
+    private static AdsBackend ChooseAdsBackend(string? ads, bool headless) => ads switch
+    {
+        SimulatedAds => AdsBackend.Simulated,
+        DummyAds => AdsBackend.Dummy,
+        _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
+    };
+
+    private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
+        tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;
 
     private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)
     {

@@ -6,6 +6,9 @@ namespace SphereRun.App;
 /// <summary>Starts the host the settings ask for, runs it and shuts it down cleanly.</summary>
 internal static class GameRun
 {
+    // The scripted first touch waits a moment after the load, as a player would.
+    private const int TapDelayFrames = 6;
+
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
         if (!settings.IsHeadless)
@@ -34,6 +37,11 @@ internal static class GameRun
         };
 
         using var host = new HeadlessHost(options);
+        if (settings.IsTapAtStart)
+        {
+            TapAfterEachLevelLoad(host);
+        }
+
         var problem = StartGame(host.World, settings);
         if (problem is not null)
         {
@@ -53,7 +61,7 @@ internal static class GameRun
         SphereRunGame game;
         try
         {
-            game = SphereRunGame.Install(world, SphereRunGame.DefaultContentDirectory);
+            game = SphereRunGame.Install(world, SphereRunGame.DefaultContentDirectory, settings.AdsBackend);
         }
         catch (ContentException exception)
         {
@@ -78,6 +86,20 @@ internal static class GameRun
 
         game.LoadLoaderScene();
         return null;
+    }
+
+    /// <summary>The first touch of each level, a few frames after it loads, at the centre of the screen.</summary>
+    private static void TapAfterEachLevelLoad(HeadlessHost host)
+    {
+        var centre = host.World.Screen.Size / 2;
+        host.World.Scenes.Loaded += scene =>
+        {
+            if (scene.Name != GameScenes.LoaderSceneName)
+            {
+                host.Input.Idle(TapDelayFrames);
+                host.Tap(centre);
+            }
+        };
     }
 
     private static void RunHeadless(HeadlessHost host, RunSettings settings)

@@ -1,3 +1,5 @@
+using Templates.Ads;
+
 namespace SphereRun.App;
 
 /// <summary>What the command line asked for, checked and with defaults filled in.</summary>
@@ -18,4 +20,9 @@ internal sealed record RunSettings
 
     /// <summary>Forget saved progress before the game starts.</summary>
     public bool IsProgressReset { get; init; }
+
+    public AdsBackend AdsBackend { get; init; }
+
+    /// <summary>Headless: tap the screen centre just after each level scene loads, so its run starts.</summary>
+    public bool IsTapAtStart { get; init; }
 }
