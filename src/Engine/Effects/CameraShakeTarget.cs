@@ -13,10 +13,10 @@ namespace SphereRun.Engine.Effects;
 public sealed class CameraShakeTarget : Component
 {
     /// <summary>World units of offset per unit of shake, along the camera's own axes.</summary>
-    public Vector3 PositionInfluence = new(0.15f);
+    public Vector3 PositionInfluence { get; set; } = new(0.15f);
 
     /// <summary>Degrees of turn per unit of shake, about the camera's own X, Y and Z.</summary>
-    public Vector3 RotationInfluence = Vector3.One;
+    public Vector3 RotationInfluence { get; set; } = Vector3.One;
 
     private bool _isApplied;
     private int _appliedVersion;

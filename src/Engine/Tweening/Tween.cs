@@ -26,6 +26,7 @@ public readonly struct Tween
     /// </summary>
     public static Tween To(SceneObject owner, Action<float> setter, float from, float to, float duration)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(setter);
         return owner.World.GetModule<TweenRunner>().StartFloat(owner, setter, from, to, duration);
     }
