@@ -57,8 +57,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     /// <summary>After the step and the pose write-back: finds trigger overlaps and settles which contacts persist.</summary>
-    public void FinishStep(IReadOnlyList<Collider> colliders, DynamicTree tree)
+    public void FinishStep(IReadOnlyList<Collider> colliders, Jitter2.World jitter)
     {
+        var tree = jitter.DynamicTree;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -68,7 +69,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             }
         }
 
-        KeepSleepingContacts();
+        KeepHeldContacts(jitter);
         (_solidBefore, _solidNow) = (_solidNow, _solidBefore);
         (_triggerBefore, _triggerNow) = (_triggerNow, _triggerBefore);
         _solidNow.Clear();
@@ -151,18 +152,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     /// <summary>
-    /// The solver skips pairs whose bodies are all asleep or static; such a contact still holds,
-    /// so it is carried over rather than ended and begun again when the bodies wake.
+    /// The solver does not test pairs whose bodies are all asleep or static, nor always a pair on
+    /// the step its bodies wake; such a contact still holds while the solver keeps it, so it is
+    /// carried over rather than ended and begun again.
     /// </summary>
-    private void KeepSleepingContacts()
+    private void KeepHeldContacts(Jitter2.World jitter)
     {
         foreach (var (key, pair) in _solidBefore)
         {
-            if (!_solidNow.ContainsKey(key) && pair.IsCurrent && IsAsleepOrStatic(pair.A) && IsAsleepOrStatic(pair.B))
+            if (!_solidNow.ContainsKey(key) && pair.IsCurrent && (IsHeldBySolver(jitter, pair) || (IsAsleepOrStatic(pair.A) && IsAsleepOrStatic(pair.B))))
             {
                 _solidNow.Add(key, pair);
             }
         }
+    }
+
+    private static bool IsHeldBySolver(Jitter2.World jitter, ContactPair pair)
+    {
+        var idA = pair.A.Shape!.ShapeId;
+        var idB = pair.B.Shape!.ShapeId;
+        return idA < idB ? jitter.GetArbiter(idA, idB, out _) : jitter.GetArbiter(idB, idA, out _);
     }
 
     private static bool IsAsleepOrStatic(Collider collider)

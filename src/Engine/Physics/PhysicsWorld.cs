@@ -148,7 +148,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
         // Kinematic bodies carried by a dynamic parent follow it before overlaps are tested.
         SyncTransforms();
-        _contacts.FinishStep(_colliders, _jitter.DynamicTree);
+        _contacts.FinishStep(_colliders, _jitter);
         _contacts.Deliver();
     }
 
