@@ -114,4 +114,39 @@ public sealed class CollisionTests
         scene.Ticks(50);
         Assert.Equal(3f, box.Transform.Position.Y, 1);
     }
+
+    [Theory]
+    [InlineData("box", 1f, 1f)]
+    [InlineData("sphere", 1f, 0.5f)]
+    [InlineData("capsule", 1f, 1f)]
+    [InlineData("box", 2f, 2f)]
+    [InlineData("sphere", 2f, 1f)]
+    [InlineData("capsule", 2f, 2f)]
+    public void Each_shape_comes_to_rest_on_the_floor_at_its_scaled_half_height(string kind, float scale, float restingHeight)
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var sceneObject = scene.World.CreateObject(kind);
+        sceneObject.Transform.Position = new Vector3(0, 4, 0);
+        sceneObject.Transform.LocalScale = new Vector3(scale);
+        switch (kind)
+        {
+            case "box":
+                sceneObject.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+                break;
+            case "sphere":
+                sceneObject.AddComponent<SphereCollider>().Radius = 0.5f;
+                break;
+            default:
+                var capsule = sceneObject.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.25f;
+                capsule.Height = 2f;
+                break;
+        }
+
+        sceneObject.AddComponent<RigidBody>();
+        scene.Ticks(150);
+
+        Assert.Equal(restingHeight, sceneObject.Transform.Position.Y, 1);
+    }
 }
