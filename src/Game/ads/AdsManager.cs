@@ -44,14 +44,20 @@ public sealed class AdsManager : Singleton<AdsManager>
     private IAdsImpl _impl = new AdsDummyImpl();
     private bool _isImplGivenInCode;
     private bool _isStarted;
-    private Action? _loadInterstitial;
-    private Action? _loadBanner;
+    private readonly Action _loadInterstitial;
+    private readonly Action _loadBanner;
 
     public event Action? onInterAdShowedOrFailed = LogInterAdShowedOrFailed;
 
     public event Action? onRewardedAdFailedOrDiscarded = LogRewardedAdFailedOrDiscarded;
 
     public event Action? onRewardedAdRewarded = LogRewardedAdRewarded;
+
+    public AdsManager()
+    {
+        _loadInterstitial = LoadInterstitial;
+        _loadBanner = LoadBanner;
+    }
 
     /// <summary>The back-end in use.</summary>
     public IAdsImpl Impl => _impl;
@@ -167,7 +173,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         Log.Info("Interstitial LOAD failed.Description = " + error + " ");
         interRetryAttempt++;
-        DelayHandler.Instance.DelayedCallAsync(RetryDelay(interRetryAttempt), _loadInterstitial ??= LoadInterstitial);
+        DelayHandler.Instance.DelayedCallAsync(RetryDelay(interRetryAttempt), _loadInterstitial);
     }
 
     public void OnInterstitialAdFailedToDisplayEvent(string? error)
@@ -209,7 +215,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         Log.Info("Banner LOAD failed.Description = " + error + " ");
         bannerRetryAttempt++;
-        DelayHandler.Instance.DelayedCallAsync(RetryDelay(bannerRetryAttempt), _loadBanner ??= LoadBanner);
+        DelayHandler.Instance.DelayedCallAsync(RetryDelay(bannerRetryAttempt), _loadBanner);
     }
 
     /// <summary>Puts a back-end chosen in code in place of the authored one; only before the facade starts.</summary>
