@@ -6,7 +6,8 @@ namespace SphereRun.Benchmarks;
 
 /// <summary>
 /// One headless frame of 1,000 objects whose components tick every frame and every physics tick,
-/// against a plain loop making the same 2,000 virtual calls. Target: within 1.5× and 0 bytes a frame.
+/// against a plain loop making the same 2,000 virtual calls on the same components, so the ratio
+/// is the engine's own overhead. Target: within 1.5× and 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark : IDisposable
@@ -14,7 +15,7 @@ public class FrameBenchmark : IDisposable
     private const int ObjectCount = 1000;
 
     private HeadlessHost _host = null!;
-    private TickingWork[] _plain = null!;
+    private Component[] _components = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,12 +31,7 @@ public class FrameBenchmark : IDisposable
         });
         _host.World.Scenes.LoadImmediately("Bench");
         _host.RunFrames(3);
-
-        _plain = new TickingWork[ObjectCount];
-        for (var i = 0; i < ObjectCount; i++)
-        {
-            _plain[i] = new TickingWork();
-        }
+        _components = _host.World.FindAll<Ticker>().ToArray<Component>();
     }
 
     [GlobalCleanup]
@@ -48,40 +44,29 @@ public class FrameBenchmark : IDisposable
     }
 
     [Benchmark(Baseline = true, Description = "plain loop, 2,000 virtual calls")]
-    public int PlainLoop()
+    public void PlainLoop()
     {
-        var plain = _plain;
-        for (var i = 0; i < plain.Length; i++)
+        var components = _components;
+        for (var i = 0; i < components.Length; i++)
         {
-            plain[i].FixedTick();
+            components[i].FixedUpdate();
         }
 
-        for (var i = 0; i < plain.Length; i++)
+        for (var i = 0; i < components.Length; i++)
         {
-            plain[i].FrameTick();
+            components[i].Update();
         }
-
-        return plain[0].Count;
     }
 
     [Benchmark(Description = "engine frame, 1,000 objects")]
     public void EngineFrame() => _host.Step();
 
-    public class TickingWork
-    {
-        public int Count { get; private set; }
-
-        public virtual void FrameTick() => Count++;
-
-        public virtual void FixedTick() => Count++;
-    }
-
     public sealed class Ticker : Component
     {
         public int Count { get; private set; }
 
-        protected override void Update() => Count++;
+        protected internal override void Update() => Count++;
 
-        protected override void FixedUpdate() => Count++;
+        protected internal override void FixedUpdate() => Count++;
     }
 }

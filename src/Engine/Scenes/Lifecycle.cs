@@ -147,10 +147,16 @@ internal sealed class Lifecycle
         {
             try
             {
-                // Read the slots afresh each call: a tick may disable a later component or grow the list.
+                // A tick may disable a later component (its slot empties in place) or grow the
+                // list into a new array; the dispatch goes on in whichever array is current.
+                var items = list.Items;
                 for (; index < count; index++)
                 {
-                    list.Items[index]?.Update();
+                    items[index]?.Update();
+                    if (list.Items != items)
+                    {
+                        items = list.Items;
+                    }
                 }
             }
             catch (Exception exception)
@@ -175,10 +181,16 @@ internal sealed class Lifecycle
         {
             try
             {
-                // Read the slots afresh each call: a tick may disable a later component or grow the list.
+                // A tick may disable a later component (its slot empties in place) or grow the
+                // list into a new array; the dispatch goes on in whichever array is current.
+                var items = list.Items;
                 for (; index < count; index++)
                 {
-                    list.Items[index]?.FixedUpdate();
+                    items[index]?.FixedUpdate();
+                    if (list.Items != items)
+                    {
+                        items = list.Items;
+                    }
                 }
             }
             catch (Exception exception)
@@ -203,10 +215,16 @@ internal sealed class Lifecycle
         {
             try
             {
-                // Read the slots afresh each call: a tick may disable a later component or grow the list.
+                // A tick may disable a later component (its slot empties in place) or grow the
+                // list into a new array; the dispatch goes on in whichever array is current.
+                var items = list.Items;
                 for (; index < count; index++)
                 {
-                    list.Items[index]?.LateUpdate();
+                    items[index]?.LateUpdate();
+                    if (list.Items != items)
+                    {
+                        items = list.Items;
+                    }
                 }
             }
             catch (Exception exception)

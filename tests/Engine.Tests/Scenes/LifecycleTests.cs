@@ -149,6 +149,66 @@ public class LifecycleTests
         Assert.Same(third, world.FindFirst<Faulty>());
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    // 300 sleepers grow the list to 512 slots; 510 fillers then fill it, so re-enabling the
+    // sleepers during the dispatch moves the list into a new array.
+    [InlineData(300, 510)]
+    public void Component_disabled_by_an_earlier_tick_is_not_ticked_even_when_the_tick_list_grows(int componentsStartedMeanwhile, int fillers)
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        var switcher = host.World.CreateObject("switcher").AddComponent<Switcher>();
+        var victim = host.World.CreateObject("victim").AddComponent<LifecycleProbe>().Init(journal, "victim");
+        var sleepers = new List<Component>();
+        for (var i = 0; i < componentsStartedMeanwhile; i++)
+        {
+            var sleeper = host.World.CreateObject("sleeper").AddComponent<LifecycleProbe>();
+            sleeper.RecordTicks = false;
+            sleepers.Add(sleeper);
+        }
+
+        host.Step();
+        foreach (var sleeper in sleepers)
+        {
+            sleeper.Enabled = false;
+        }
+
+        for (var i = 0; i < fillers; i++)
+        {
+            host.World.CreateObject("filler").AddComponent<LifecycleProbe>().RecordTicks = false;
+        }
+
+        host.Step();
+        journal.Clear();
+        switcher.OnTick = () =>
+        {
+            // Re-enabling started components makes them join the frame-tick list, growing it.
+            foreach (var sleeper in sleepers)
+            {
+                sleeper.Enabled = true;
+            }
+
+            victim.Enabled = false;
+        };
+        host.Step();
+
+        Assert.DoesNotContain("victim.Update", journal);
+        Assert.Contains("victim.OnDisable", journal);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public Action? OnTick { get; set; }
+
+        protected internal override void Update()
+        {
+            var tick = OnTick;
+            OnTick = null;
+            tick?.Invoke();
+        }
+    }
+
     private sealed class PositionSpy : Component
     {
         public Action<Transform>? OnAwake { get; set; }
