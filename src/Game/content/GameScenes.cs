@@ -13,12 +13,14 @@ public static class GameScenes
 {
     public const string LoaderSceneName = "Loader";
 
-    public static void Register(World world, LevelList levels)
+    public static void Register(World world, LevelList levels) => Register(world, levels, EconomyCatalogue.Empty);
+
+    public static void Register(World world, LevelList levels, EconomyCatalogue economy)
     {
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels));
         foreach (var sceneName in levels.SceneNames)
         {
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels));
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy));
         }
     }
 
@@ -31,12 +33,13 @@ public static class GameScenes
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
-    private static void BuildLevel(World world, LevelList levels)
+    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy)
     {
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
         AddLevelManager(world, levels);
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
+        EconomyObjects.AddTo(world, economy);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
