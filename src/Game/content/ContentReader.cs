@@ -54,11 +54,8 @@ internal ref struct ContentReader
     /// <summary>Reads the opening of the file's one object; <paramref name="shape"/> says what the file must hold.</summary>
     public void BeginFile(string shape)
     {
-        if (!_reader.Read())
-        {
-            throw Fail(null, $"the file is empty; it must hold {shape}.");
-        }
-
+        // An empty file is rejected by the JSON reader itself.
+        _reader.Read();
         if (_reader.TokenType != JsonTokenType.StartObject)
         {
             throw Fail(Line, $"the file must hold {shape}.");
