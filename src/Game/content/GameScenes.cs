@@ -13,14 +13,13 @@ public static class GameScenes
 {
     public const string LoaderSceneName = "Loader";
 
-    public static void Register(World world, LevelList levels) => Register(world, levels, EconomyCatalogue.Empty);
-
-    public static void Register(World world, LevelList levels, EconomyCatalogue economy)
+    /// <summary>Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no items, gifts or pools.</summary>
+    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null)
     {
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels));
         foreach (var sceneName in levels.SceneNames)
         {
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy));
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty));
         }
     }
 
