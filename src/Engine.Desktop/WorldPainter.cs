@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using SphereRun.Engine.Rendering;
+
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>Draws the world part of a frame: sky, lit meshes, lines, particles, then text labels over them.</summary>
+internal sealed class WorldPainter
+{
+    private readonly MeshLibrary _meshes;
+    private readonly LitMaterial _material;
+    private readonly SpriteTextures _textures;
+    private readonly FontAtlas _font;
+
+    public WorldPainter(MeshLibrary meshes, LitMaterial material, SpriteTextures textures, FontAtlas font)
+    {
+        _meshes = meshes;
+        _material = material;
+        _textures = textures;
+        _font = font;
+    }
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        ref readonly var view = ref list.View;
+        Raylib.DrawRectangleGradientV(0, 0, width, height, LitMaterial.ToRaylib(view.SkyTopColor), LitMaterial.ToRaylib(view.HorizonColor));
+        if (!view.HasCamera)
+        {
+            return;
+        }
+
+        var camera = ToCamera(view);
+        Raylib.BeginMode3D(camera);
+        _material.SetScene(view);
+        // Mirroring the world flips triangle winding, so meshes are drawn from both sides.
+        Rlgl.DisableBackfaceCulling();
+        DrawMeshes(list.Meshes.AsSpan(), isTransparent: false);
+        Rlgl.DisableDepthMask();
+        DrawMeshes(list.Meshes.AsSpan(), isTransparent: true);
+        DrawLines(list.Lines.AsSpan());
+        DrawParticles(list.Particles.AsSpan(), camera);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        DrawTexts(list.Texts.AsSpan(), view, camera, height);
+    }
+
+    private void DrawMeshes(ReadOnlySpan<MeshDraw> meshes, bool isTransparent)
+    {
+        var material = _material.Material;
+        foreach (ref readonly var draw in meshes)
+        {
+            if ((draw.Color.A < 0.999f) != isTransparent || draw.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            _material.SetSurface(draw.Color, draw.IsLit);
+            material = _material.Material;
+            foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh))
+            {
+                Raylib.DrawMesh(mesh, material, Handedness.ToGl(offset * draw.WorldMatrix));
+            }
+        }
+    }
+
+    private static void DrawLines(ReadOnlySpan<LineDraw> lines)
+    {
+        foreach (ref readonly var line in lines)
+        {
+            var from = Handedness.ToGl(line.From);
+            var to = Handedness.ToGl(line.To);
+            var color = LitMaterial.ToRaylib(Rendering.Color.Lerp(line.FromColor, line.ToColor, 0.5f));
+            Raylib.DrawCylinderEx(from, to, line.FromWidth * 0.5f, line.ToWidth * 0.5f, 8, color);
+        }
+    }
+
+    private void DrawParticles(ReadOnlySpan<ParticleDraw> particles, Camera3D camera)
+    {
+        foreach (ref readonly var particle in particles)
+        {
+            var sprite = particle.Sprite ?? Sprites.Circle;
+            var texture = _textures.Get(sprite, new Vector2(64f));
+            var size = new Vector2(particle.Size);
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            Raylib.DrawBillboardPro(camera, texture, source, Handedness.ToGl(particle.Position), camera.Up, size, size / 2f, particle.RotationDegrees, LitMaterial.ToRaylib(particle.Color));
+        }
+    }
+
+    private void DrawTexts(ReadOnlySpan<WorldTextDraw> texts, in SceneView view, Camera3D camera, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.CameraRotation);
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        foreach (ref readonly var text in texts)
+        {
+            var depth = Vector3.Dot(text.Position - view.CameraPosition, forward);
+            if (depth <= view.NearClip)
+            {
+                continue;
+            }
+
+            var size = text.Size * pixelsPerUnitAtOne / depth;
+            if (size < 2f)
+            {
+                continue;
+            }
+
+            var centre = Raylib.GetWorldToScreen(Handedness.ToGl(text.Position), camera);
+            var measured = Raylib.MeasureTextEx(_font.Font, text.Text, size, 0f);
+            var topLeft = centre - (measured / 2f);
+            if (text.OutlineColor.A > 0f)
+            {
+                var outline = LitMaterial.ToRaylib(text.OutlineColor);
+                var offset = Math.Max(1f, size * 0.05f);
+                Raylib.DrawTextEx(_font.Font, text.Text, topLeft + new Vector2(offset, offset), size, 0f, outline);
+            }
+
+            Raylib.DrawTextEx(_font.Font, text.Text, topLeft, size, 0f, LitMaterial.ToRaylib(text.Color));
+        }
+    }
+
+    private static Camera3D ToCamera(in SceneView view)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.CameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.CameraRotation);
+        var position = Handedness.ToGl(view.CameraPosition);
+        return new Camera3D(position, position + Handedness.ToGl(forward), Handedness.ToGl(up), view.FieldOfView, CameraProjection.Perspective);
+    }
+}
