@@ -27,9 +27,17 @@ public abstract class GameHost : IDisposable
     {
         _input = input;
         Renderer = renderer;
-        var file = options.DataDirectory is null ? null : new PreferencesFile(options.DataDirectory);
-        World = new World(wallClock, log => new PreferencesStore(file, log), new Screen(options.ScreenWidth, options.ScreenHeight));
+        World = new World(wallClock, new Screen(options.ScreenWidth, options.ScreenHeight));
         ConfigureLog(options);
+        if (options.DataDirectory is not null)
+        {
+            World.Preferences = new PreferencesStore(new PreferencesFile(options.DataDirectory), World.Log);
+        }
+
+        if (World.Trace is { } trace)
+        {
+            World.Preferences.OnKeyWritten = (key, value) => trace.Record("prefs", ("key", key), ("value", value));
+        }
     }
 
     public World World { get; }
@@ -153,7 +161,6 @@ public abstract class GameHost : IDisposable
             _owned.Add(trace);
             World.Trace = trace;
             log.AddSink(new TraceLogSink(trace));
-            World.Preferences.OnKeyWritten = (key, value) => trace.Record("prefs", ("key", key), ("value", value));
         }
 
         foreach (var sink in options.ExtraLogSinks)

@@ -17,12 +17,12 @@ public sealed class HeadlessHost : GameHost
     private readonly VirtualClock _clock;
 
     public HeadlessHost(HostOptions? options = null, float frameDelta = DefaultFrameDelta)
-        : this(options ?? new HostOptions(), frameDelta, new VirtualClock(), new ScriptedInput())
+        : this(options ?? new HostOptions(), frameDelta, new VirtualClock(), new ScriptedInput(), new CaptureLogSink())
     {
     }
 
-    private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input)
-        : base(options, clock, input, NullRenderBackend.Instance)
+    private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input, CaptureLogSink capture)
+        : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture] }, clock, input, NullRenderBackend.Instance)
     {
         if (frameDelta <= 0)
         {
@@ -32,8 +32,7 @@ public sealed class HeadlessHost : GameHost
         _clock = clock;
         Input = input;
         FrameDelta = frameDelta;
-        Capture = new CaptureLogSink();
-        World.Log.AddSink(Capture);
+        Capture = capture;
     }
 
     public float FrameDelta { get; }

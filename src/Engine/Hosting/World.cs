@@ -21,7 +21,7 @@ public sealed class World
     private readonly List<EngineModule> _modules = new();
     private readonly Dictionary<Type, EngineModule> _moduleByType = new();
 
-    internal World(IClock wallClock, Func<Logger, PreferencesStore> createPreferences, Screen screen)
+    internal World(IClock wallClock, Screen screen)
     {
         Time = new GameTime();
         Log = new Logger(() => Time.FrameCount, () => Time.Time);
@@ -29,7 +29,7 @@ public sealed class World
         Routines = new RoutineScheduler(Time, Log);
         WallClock = new WallClockQueue(wallClock, (exception, context) => Log.Exception(exception, context));
         Scenes = new SceneManager(this);
-        Preferences = createPreferences(Log);
+        Preferences = new PreferencesStore(null, Log);
         Screen = screen;
         MakeCurrent();
     }
@@ -50,7 +50,8 @@ public sealed class World
 
     public WallClockQueue WallClock { get; }
 
-    public PreferencesStore Preferences { get; }
+    /// <summary>Kept in memory until the host opens the file, once the log can report what reading it found.</summary>
+    public PreferencesStore Preferences { get; internal set; }
 
     public InputState Input { get; } = new();
 

@@ -138,74 +138,104 @@ internal sealed class Lifecycle
 
     public void RunUpdate()
     {
-        var count = _update.Count;
-        for (var i = 0; i < count; i++)
+        var list = _update;
+        var count = list.Count;
+        var index = 0;
+        // The guard sits outside the loop so the common path is a tight loop of calls;
+        // after a failure the dispatch resumes with the next component.
+        while (index < count)
         {
-            var component = _update[i];
-            if (component is null)
-            {
-                continue;
-            }
-
             try
             {
-                component.Update();
+                // A tick may disable a later component (its slot empties in place) or grow the
+                // list into a new array; the dispatch goes on in whichever array is current.
+                var items = list.Items;
+                for (; index < count; index++)
+                {
+                    items[index]?.Update();
+                    if (list.Items != items)
+                    {
+                        items = list.Items;
+                    }
+                }
             }
             catch (Exception exception)
             {
-                _world.Log.Exception(exception, $"{component.GetType().Name}.Update on '{component.SceneObjectOrNull?.Name}'");
+                var failed = list.Items[index];
+                _world.Log.Exception(exception, $"{failed?.GetType().Name}.Update on '{failed?.SceneObjectOrNull?.Name}'");
+                index++;
             }
         }
 
-        _update.Compact();
+        list.Compact();
     }
 
     public void RunFixedUpdate()
     {
-        var count = _fixedUpdate.Count;
-        for (var i = 0; i < count; i++)
+        var list = _fixedUpdate;
+        var count = list.Count;
+        var index = 0;
+        // The guard sits outside the loop so the common path is a tight loop of calls;
+        // after a failure the dispatch resumes with the next component.
+        while (index < count)
         {
-            var component = _fixedUpdate[i];
-            if (component is null)
-            {
-                continue;
-            }
-
             try
             {
-                component.FixedUpdate();
+                // A tick may disable a later component (its slot empties in place) or grow the
+                // list into a new array; the dispatch goes on in whichever array is current.
+                var items = list.Items;
+                for (; index < count; index++)
+                {
+                    items[index]?.FixedUpdate();
+                    if (list.Items != items)
+                    {
+                        items = list.Items;
+                    }
+                }
             }
             catch (Exception exception)
             {
-                _world.Log.Exception(exception, $"{component.GetType().Name}.FixedUpdate on '{component.SceneObjectOrNull?.Name}'");
+                var failed = list.Items[index];
+                _world.Log.Exception(exception, $"{failed?.GetType().Name}.FixedUpdate on '{failed?.SceneObjectOrNull?.Name}'");
+                index++;
             }
         }
 
-        _fixedUpdate.Compact();
+        list.Compact();
     }
 
     public void RunLateUpdate()
     {
-        var count = _lateUpdate.Count;
-        for (var i = 0; i < count; i++)
+        var list = _lateUpdate;
+        var count = list.Count;
+        var index = 0;
+        // The guard sits outside the loop so the common path is a tight loop of calls;
+        // after a failure the dispatch resumes with the next component.
+        while (index < count)
         {
-            var component = _lateUpdate[i];
-            if (component is null)
-            {
-                continue;
-            }
-
             try
             {
-                component.LateUpdate();
+                // A tick may disable a later component (its slot empties in place) or grow the
+                // list into a new array; the dispatch goes on in whichever array is current.
+                var items = list.Items;
+                for (; index < count; index++)
+                {
+                    items[index]?.LateUpdate();
+                    if (list.Items != items)
+                    {
+                        items = list.Items;
+                    }
+                }
             }
             catch (Exception exception)
             {
-                _world.Log.Exception(exception, $"{component.GetType().Name}.LateUpdate on '{component.SceneObjectOrNull?.Name}'");
+                var failed = list.Items[index];
+                _world.Log.Exception(exception, $"{failed?.GetType().Name}.LateUpdate on '{failed?.SceneObjectOrNull?.Name}'");
+                index++;
             }
         }
 
-        _lateUpdate.Compact();
+        list.Compact();
     }
 
     public void RunDestroys()

@@ -6,9 +6,10 @@ namespace SphereRun.Engine.Scenes;
 /// </summary>
 internal sealed class TickList
 {
-    private readonly List<Component?> _items = new();
     private readonly Func<Component, int> _getSlot;
     private readonly Action<Component, int> _setSlot;
+    private Component?[] _items = new Component?[64];
+    private int _count;
     private bool _hasHoles;
 
     public TickList(Func<Component, int> getSlot, Action<Component, int> setSlot)
@@ -17,9 +18,10 @@ internal sealed class TickList
         _setSlot = setSlot;
     }
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
-    public Component? this[int index] => _items[index];
+    /// <summary>The slots as they are now; a slot may be empty. Valid until the next <see cref="Add"/>.</summary>
+    public Component?[] Items => _items;
 
     public void Add(Component component)
     {
@@ -28,8 +30,13 @@ internal sealed class TickList
             return;
         }
 
-        _setSlot(component, _items.Count);
-        _items.Add(component);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _setSlot(component, _count);
+        _items[_count++] = component;
     }
 
     public void Remove(Component component)
@@ -53,7 +60,7 @@ internal sealed class TickList
         }
 
         var write = 0;
-        for (var read = 0; read < _items.Count; read++)
+        for (var read = 0; read < _count; read++)
         {
             var item = _items[read];
             if (item is null)
@@ -66,7 +73,8 @@ internal sealed class TickList
             write++;
         }
 
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(_items, write, _count - write);
+        _count = write;
         _hasHoles = false;
     }
 }

@@ -13,6 +13,7 @@ public sealed class PreferencesStore
     private readonly HashSet<string> _changedKeys = new(StringComparer.Ordinal);
     private readonly PreferencesFile? _file;
     private readonly Logger _log;
+    private bool _isSaveFailing;
 
     public PreferencesStore(PreferencesFile? file, Logger log)
     {
@@ -79,8 +80,19 @@ public sealed class PreferencesStore
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 // Keep the changes pending: the next frame tries again and nothing is lost in memory.
-                _log.Error($"Preferences could not be saved to '{_file.Path}': {exception.Message}");
+                if (!_isSaveFailing)
+                {
+                    _log.Error($"Preferences could not be saved to '{_file.Path}': {exception.Message}");
+                    _isSaveFailing = true;
+                }
+
                 return;
+            }
+
+            if (_isSaveFailing)
+            {
+                _log.Info($"Preferences saved to '{_file.Path}' again.");
+                _isSaveFailing = false;
             }
         }
 

@@ -1,0 +1,98 @@
+using System.CommandLine;
+using SphereRun.Engine.Storage;
+
+namespace SphereRun.App;
+
+/// <summary>The command line: options, their checks, and the run they start.</summary>
+internal static class AppCommandLine
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, on virtual time, as fast as possible." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and the log in this directory instead of the user's data directory.", HelpName = "DIR" };
+        var trace = new Option<string?>("--trace") { Description = "Write a JSON-lines trace of the run (log lines, scene loads, preference writes) to this file.", HelpName = "FILE" };
+        var level = new Option<int?>("--level") { Description = "Start at this index of the level list (0 is the first level).", HelpName = "N" };
+        var reset = new Option<bool>("--reset") { Description = "Forget all saved progress before the game starts." };
+
+        var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
+        {
+            headless, frames, seconds, dataDir, trace, level, reset,
+        };
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var parseError in parsed.Errors)
+            {
+                error.WriteLine(parseError.Message);
+            }
+
+            error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.BadArguments;
+        }
+
+        var exitCode = ExitCodes.Success;
+        root.SetAction(result =>
+        {
+            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level));
+            if (problem is not null)
+            {
+                error.WriteLine(problem);
+                exitCode = ExitCodes.BadArguments;
+                return;
+            }
+
+            var settings = new RunSettings
+            {
+                IsHeadless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Seconds = result.GetValue(seconds),
+                DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+                TracePath = result.GetValue(trace),
+                StartLevelIndex = result.GetValue(level),
+                IsProgressReset = result.GetValue(reset),
+            };
+            exitCode = GameRun.Run(settings, output, error);
+        });
+
+        var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return invoked != 0 ? invoked : exitCode;
+    }
+
+    private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)
+    {
+        if (level is < 0)
+        {
+            return $"--level must be a level list index of 0 or more, not {level}.";
+        }
+
+        if (frames is < 0)
+        {
+            return $"--frames must be 0 or more, not {frames}.";
+        }
+
+        if (seconds is { } s && (s < 0 || double.IsNaN(s) || double.IsInfinity(s)))
+        {
+            return $"--seconds must be a finite number of 0 or more, not {seconds}.";
+        }
+
+        if (headless && frames is null && seconds is null)
+        {
+            return "--headless needs --frames N or --seconds S to know when to stop.";
+        }
+
+        if (dataDir is not null && (dataDir.Length == 0 || dataDir.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            return $"--data-dir '{dataDir}' is not a usable directory path.";
+        }
+
+        if (trace is not null && (trace.Length == 0 || trace.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            return $"--trace '{trace}' is not a usable file path.";
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,94 @@
+using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content;
+
+namespace SphereRun.App;
+
+/// <summary>Starts the host the settings ask for, runs it and shuts it down cleanly.</summary>
+internal static class GameRun
+{
+    public static int Run(RunSettings settings, TextWriter output, TextWriter error)
+    {
+        if (!settings.IsHeadless)
+        {
+            error.WriteLine("This build has no window yet; run with --headless and --frames or --seconds.");
+            return ExitCodes.BadArguments;
+        }
+
+        StreamWriter? traceWriter;
+        try
+        {
+            Directory.CreateDirectory(settings.DataDirectory);
+            traceWriter = settings.TracePath is null ? null : new StreamWriter(settings.TracePath, append: false);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot prepare the run's files: {exception.Message}");
+            return ExitCodes.DataError;
+        }
+
+        var options = new HostOptions
+        {
+            DataDirectory = settings.DataDirectory,
+            TraceWriter = traceWriter,
+            LogToConsole = false,
+        };
+
+        using var host = new HeadlessHost(options);
+        var problem = StartGame(host.World, settings);
+        if (problem is not null)
+        {
+            error.WriteLine(problem.Value.Message);
+            return problem.Value.ExitCode;
+        }
+
+        RunHeadless(host, settings);
+        host.Shutdown();
+        output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
+    private static (string Message, int ExitCode)? StartGame(World world, RunSettings settings)
+    {
+        SphereRunGame game;
+        try
+        {
+            game = SphereRunGame.Install(world, SphereRunGame.DefaultContentDirectory);
+        }
+        catch (ContentException exception)
+        {
+            return (exception.Message, ExitCodes.DataError);
+        }
+
+        if (settings.IsProgressReset)
+        {
+            game.ResetProgress();
+        }
+
+        if (settings.StartLevelIndex is { } levelIndex)
+        {
+            var count = game.Levels.Queue.levels.Count;
+            if (levelIndex >= count)
+            {
+                return ($"--level {levelIndex} is past the end of the level list, which has levels 0 to {count - 1}.", ExitCodes.BadArguments);
+            }
+
+            game.StartAtLevel(levelIndex);
+        }
+
+        game.LoadLoaderScene();
+        return null;
+    }
+
+    private static void RunHeadless(HeadlessHost host, RunSettings settings)
+    {
+        if (settings.Frames is { } frames)
+        {
+            host.RunFrames(frames);
+        }
+        else if (settings.Seconds is { } seconds)
+        {
+            host.RunSeconds(seconds);
+        }
+    }
+}

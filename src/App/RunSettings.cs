@@ -1,0 +1,21 @@
+namespace SphereRun.App;
+
+/// <summary>What the command line asked for, checked and with defaults filled in.</summary>
+internal sealed record RunSettings
+{
+    public bool IsHeadless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public required string DataDirectory { get; init; }
+
+    public string? TracePath { get; init; }
+
+    /// <summary>The level list index to start at instead of the saved one.</summary>
+    public int? StartLevelIndex { get; init; }
+
+    /// <summary>Forget saved progress before the game starts.</summary>
+    public bool IsProgressReset { get; init; }
+}

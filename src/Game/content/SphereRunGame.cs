@@ -1,0 +1,62 @@
+using SphereRun.Engine.Hosting;
+using Templates.Constants;
+using Templates.LevelManagement;
+
+namespace SphereRun.Game.Content;
+
+/// <summary>
+/// The game installed into a world: data checked, scenes registered, animation identifiers
+/// cached. The host then loads the loader scene, which plays on from the saved level.
+/// </summary>
+public sealed class SphereRunGame
+{
+    public const string LevelListFileName = "levels.json";
+
+    private readonly World _world;
+
+    private SphereRunGame(World world, LevelList levels)
+    {
+        _world = world;
+        Levels = levels;
+    }
+
+    /// <summary>Where the data files are shipped: beside the executable.</summary>
+    public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public LevelList Levels { get; }
+
+    /// <summary>Checks the game's data and registers its scenes; bad data fails with a <see cref="ContentException"/>.</summary>
+    public static SphereRunGame Install(World world, string contentDirectory)
+    {
+        var levelListPath = Path.Combine(contentDirectory, LevelListFileName);
+        var levels = LevelListFile.Load(levelListPath);
+        var clash = levels.Queue.levels.ToList().FindIndex(level => level.sceneName == GameScenes.LoaderSceneName);
+        if (clash >= 0)
+        {
+            throw new ContentException(levelListPath, null, $"level {clash} is named \"{GameScenes.LoaderSceneName}\", which is the loader scene's name.");
+        }
+
+        AnimatorHashes.CacheHashes();
+        world.Layers[Layers.Ground] = "Ground";
+        GameScenes.Register(world, levels);
+        return new SphereRunGame(world, levels);
+    }
+
+    /// <summary>Makes the next launch of the loader start at list index <paramref name="levelIndex"/>.</summary>
+    public void StartAtLevel(int levelIndex)
+    {
+        var count = Levels.Queue.levels.Count;
+        if (levelIndex < 0 || levelIndex >= count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The level list has levels 0 to {count - 1}.");
+        }
+
+        _world.Preferences.SetInt(LevelManager.CurrentLevelIndexKey, levelIndex);
+    }
+
+    /// <summary>Forgets everything the player has saved: level progress and all other kept values.</summary>
+    public void ResetProgress() => _world.Preferences.DeleteAll();
+
+    /// <summary>Loads the loader scene now; its first frame loads the saved level.</summary>
+    public void LoadLoaderScene() => _world.Scenes.LoadImmediately(GameScenes.LoaderSceneName);
+}

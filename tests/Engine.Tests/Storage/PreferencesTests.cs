@@ -1,0 +1,162 @@
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Logging;
+using SphereRun.Engine.Storage;
+
+namespace SphereRun.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _directory = Directory.CreateTempSubdirectory("sphererun-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [Fact]
+    public void Values_written_in_a_frame_survive_a_host_restart()
+    {
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = _directory }))
+        {
+            host.World.Preferences.SetInt("CurrentLevelIndex", 3);
+            host.World.Preferences.SetString("Name", "Привет");
+            host.Step();
+        }
+
+        using var restarted = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+        Assert.Equal(3, restarted.World.Preferences.GetInt("CurrentLevelIndex"));
+        Assert.Equal("Привет", restarted.World.Preferences.GetString("Name"));
+        Assert.False(File.Exists(Path.Combine(_directory, PreferencesFile.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void Values_set_after_the_last_frame_are_saved_at_shutdown()
+    {
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = _directory }))
+        {
+            host.Step();
+            host.World.Preferences.SetInt("Coins", 125);
+        }
+
+        Assert.Equal(125, ReadBack().GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void Unreadable_file_is_set_aside_with_a_warning_and_the_game_starts_from_defaults(string content)
+    {
+        var path = Path.Combine(_directory, PreferencesFile.FileName);
+        File.WriteAllText(path, content);
+
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+
+        Assert.Equal(0, host.World.Preferences.GetInt("CurrentLevelIndex"));
+        var aside = Directory.GetFiles(_directory, PreferencesFile.FileName + ".corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        var warning = Assert.Single(host.Capture.Messages(LogLevel.Warning));
+        Assert.Contains(path, warning, StringComparison.Ordinal);
+        Assert.Contains(aside[0], warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void One_entry_of_the_wrong_kind_is_skipped_with_a_warning_and_the_rest_is_kept()
+    {
+        File.WriteAllText(Path.Combine(_directory, PreferencesFile.FileName), """{ "Coins": 40, "Ratio": 0.5, "Name": "x" }""");
+
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+
+        Assert.Equal(40, host.World.Preferences.GetInt("Coins"));
+        Assert.Equal("x", host.World.Preferences.GetString("Name"));
+        Assert.False(host.World.Preferences.HasKey("Ratio"));
+        Assert.Contains("'Ratio'", Assert.Single(host.Capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Crash_between_temporary_write_and_rename_leaves_the_old_file_intact()
+    {
+        var file = new CrashBeforeRename(_directory);
+        file.Write(new Dictionary<string, PreferenceValue> { ["CurrentLevelIndex"] = PreferenceValue.Of(1) });
+        file.IsArmed = true;
+
+        Assert.Throws<IOException>(() => file.Write(new Dictionary<string, PreferenceValue> { ["CurrentLevelIndex"] = PreferenceValue.Of(2) }));
+
+        Assert.Equal(1, ReadBack().GetInt("CurrentLevelIndex"));
+    }
+
+    [Fact]
+    public void Failed_save_keeps_the_changes_and_retries_at_the_next_flush()
+    {
+        var file = new CrashBeforeRename(_directory) { IsArmed = true };
+        var log = new Logger(() => 0, () => 0);
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+        var store = new PreferencesStore(file, log);
+        store.SetInt("Coins", 7);
+
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(capture.Messages(LogLevel.Error));
+
+        file.IsArmed = false;
+        store.Flush();
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(7, ReadBack().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_value_whose_kind_the_last_write_decides()
+    {
+        var store = new PreferencesStore(null, new Logger(() => 0, () => 0));
+
+        store.SetString("Key", "text");
+        store.SetInt("Key", 5);
+        Assert.Equal(5, store.GetInt("Key", -1));
+        Assert.Equal("fallback", store.GetString("Key", "fallback"));
+
+        store.SetString("Key", "again");
+        Assert.Equal(-1, store.GetInt("Key", -1));
+        Assert.Equal("again", store.GetString("Key"));
+
+        store.DeleteKey("Key");
+        Assert.False(store.HasKey("Key"));
+        Assert.Equal(9, store.GetInt("Key", 9));
+    }
+
+    [Fact]
+    public void Flush_reports_each_changed_key_to_the_trace()
+    {
+        var trace = new StringWriter();
+        using (var host = new HeadlessHost(new HostOptions { TraceWriter = trace }))
+        {
+            host.World.Preferences.SetInt("CurrentLevelIndex", 2);
+            host.Step();
+            host.Step();
+        }
+
+        var prefsLines = trace.ToString().Split('\n').Where(l => l.Contains("\"kind\":\"prefs\"", StringComparison.Ordinal)).ToList();
+        Assert.Single(prefsLines);
+        Assert.Contains("\"key\":\"CurrentLevelIndex\",\"value\":2", prefsLines[0], StringComparison.Ordinal);
+    }
+
+    private PreferencesStore ReadBack() => new(new PreferencesFile(_directory), new Logger(() => 0, () => 0));
+
+    private sealed class CrashBeforeRename : PreferencesFile
+    {
+        public CrashBeforeRename(string directory)
+            : base(directory)
+        {
+        }
+
+        public bool IsArmed { get; set; }
+
+        protected override void ReplaceWithTemporary()
+        {
+            if (IsArmed)
+            {
+                throw new IOException("power lost before the rename");
+            }
+
+            base.ReplaceWithTemporary();
+        }
+    }
+}
