@@ -65,7 +65,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, _fogRange, new Vector2(view.FogStart, view.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Rendering.Color color, bool isLit)
+    public void SetSurface(Effects.Color color, bool isLit)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         if (IsShaded)
@@ -82,11 +82,11 @@ internal sealed unsafe class LitMaterial : IDisposable
         }
     }
 
-    public static RlColor ToRaylib(Rendering.Color c) => new(
+    public static RlColor ToRaylib(Effects.Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-    private static Vector3 Rgb(Rendering.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Effects.Color c) => new(c.R, c.G, c.B);
 }

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using SphereRun.Engine.UI;
@@ -91,7 +92,7 @@ internal sealed class UiPainter
                 Raylib.DrawTextCodepoint(_font.Font, glyph.Codepoint, position + new Vector2(0f, size * 0.06f), size, shadow);
             }
 
-            Raylib.DrawTextCodepoint(_font.Font, glyph.Codepoint, position, size, LitMaterial.ToRaylib(glyph.Color * tint));
+            Raylib.DrawTextCodepoint(_font.Font, glyph.Codepoint, position, size, LitMaterial.ToRaylib(glyph.Color.Multiply(tint)));
         }
     }
 }

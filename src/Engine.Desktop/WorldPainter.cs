@@ -71,7 +71,7 @@ internal sealed class WorldPainter
         {
             var from = Handedness.ToGl(line.From);
             var to = Handedness.ToGl(line.To);
-            var color = LitMaterial.ToRaylib(Rendering.Color.Lerp(line.FromColor, line.ToColor, 0.5f));
+            var color = LitMaterial.ToRaylib(Effects.Color.Lerp(line.FromColor, line.ToColor, 0.5f));
             Raylib.DrawCylinderEx(from, to, line.FromWidth * 0.5f, line.ToWidth * 0.5f, 8, color);
         }
     }

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using SphereRun.Engine.Scenes;
 
 namespace SphereRun.Engine.Rendering;

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using System.Numerics;
 
 namespace SphereRun.Engine.Rendering;

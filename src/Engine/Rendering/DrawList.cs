@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using System.Numerics;
 using SphereRun.Engine.Hosting;
 
@@ -12,7 +13,9 @@ public sealed class DrawList
 {
     private readonly List<MeshRenderer> _meshRenderers = new();
     private readonly List<WorldLabel> _labels = new();
-    private readonly List<IDrawSource> _sources = new();
+    private readonly List<LineEffect> _lineEffects = new();
+    private readonly List<TrailEffect> _trails = new();
+    private readonly List<ParticleEffect> _particleEffects = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
 
@@ -62,19 +65,9 @@ public sealed class DrawList
             }
         }
 
-        _sources.Clear();
-        world.FindAll(_sources);
-        foreach (var source in _sources)
-        {
-            if (source is not Scenes.Component { Enabled: false })
-            {
-                source.AppendDraws(this);
-            }
-        }
-
+        CollectEffects(world);
         _meshRenderers.Clear();
         _labels.Clear();
-        _sources.Clear();
     }
 
     public void AddLine(Vector3 from, Vector3 to, float width, Color color) =>
@@ -82,6 +75,51 @@ public sealed class DrawList
 
     public void AddParticle(Vector3 position, float size, Color color, Sprite? sprite = null, float rotationDegrees = 0f) =>
         Particles.Add(new ParticleDraw(position, size, rotationDegrees, color, sprite));
+
+    private void CollectEffects(World world)
+    {
+        _lineEffects.Clear();
+        world.FindAll(_lineEffects);
+        foreach (var line in _lineEffects)
+        {
+            if (line.Enabled)
+            {
+                AddLine(line.StartPoint, line.EndPoint, line.Width, line.Color);
+            }
+        }
+
+        _trails.Clear();
+        world.FindAll(_trails);
+        foreach (var trail in _trails)
+        {
+            if (!trail.Enabled)
+            {
+                continue;
+            }
+
+            var points = trail.Points;
+            for (var i = 1; i < points.Length; i++)
+            {
+                ref readonly var from = ref points[i - 1];
+                ref readonly var to = ref points[i];
+                Lines.Add(new LineDraw(from.Position, to.Position, trail.WidthAt(from), trail.WidthAt(to), trail.ColorAt(from), trail.ColorAt(to)));
+            }
+        }
+
+        _particleEffects.Clear();
+        world.FindAll(_particleEffects);
+        foreach (var effect in _particleEffects)
+        {
+            foreach (ref readonly var particle in effect.Particles)
+            {
+                Particles.Add(new ParticleDraw(particle.Position, particle.Size, 0f, particle.Color, null));
+            }
+        }
+
+        _lineEffects.Clear();
+        _trails.Clear();
+        _particleEffects.Clear();
+    }
 
     private void CollectView(World world)
     {

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 namespace SphereRun.Engine.Rendering;
 
 /// <summary>Anything that shows a line of text: a label on screen or one placed in the world.</summary>

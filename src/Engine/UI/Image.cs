@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using SphereRun.Engine.Rendering;
 
 namespace SphereRun.Engine.UI;

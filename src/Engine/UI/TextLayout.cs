@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using System.Numerics;
 using System.Text;
 using SphereRun.Engine.Rendering;
@@ -111,7 +112,7 @@ public sealed class TextLayout
         length = close + 1;
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
-            if (!Color.TryParse(Unquote(tag[6..]), out var parsed))
+            if (!ColorText.TryParse(Unquote(tag[6..]), out var parsed))
             {
                 return false;
             }

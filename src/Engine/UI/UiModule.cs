@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using System.Numerics;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
@@ -251,7 +252,7 @@ public sealed class UiModule : EngineModule
 
     private void AddImage(Image image, UiRect rect, float alpha)
     {
-        var color = image.Color * image.Tint;
+        var color = image.Color.Multiply(image.Tint);
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0f)
         {

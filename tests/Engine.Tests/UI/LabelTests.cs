@@ -1,5 +1,5 @@
 using System.Numerics;
-using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Effects;
 using SphereRun.Engine.UI;
 
 namespace SphereRun.Engine.Tests.UI;
@@ -14,7 +14,7 @@ public sealed class LabelTests
         var glyphs = Layout("<color=red>Hi</color> <color=#00FF00>ok</color>!", new Vector2(1000f, 100f), UiAlignment.UpperLeft);
 
         Assert.Equal("Hiok!", Text(glyphs));
-        Assert.Equal(Color.Red, glyphs[0].Color);
+        Assert.Equal(new Color(1f, 0f, 0f), glyphs[0].Color);
         Assert.Equal(new Color(0f, 1f, 0f), glyphs[2].Color);
         Assert.Equal(Color.White, glyphs[4].Color);
     }

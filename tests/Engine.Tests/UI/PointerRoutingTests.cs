@@ -28,15 +28,15 @@ public sealed class PointerRoutingTests
         using var ui = new UiFixture();
         var first = ui.AddRect("First", Vector2.Zero, new Vector2(100f, 100f)).SceneObject.AddComponent<Image>();
         var second = ui.AddRect("Second", Vector2.Zero, new Vector2(100f, 100f)).SceneObject.AddComponent<Image>();
-        first.Color = Rendering.Color.Red;
-        second.Color = Rendering.Color.Blue;
+        first.Color = new SphereRun.Engine.Effects.Color(1f, 0f, 0f);
+        second.Color = new SphereRun.Engine.Effects.Color(0f, 0f, 1f);
 
         ui.Ui.BuildDrawList();
-        Assert.Equal(Rendering.Color.Blue, ui.Ui.DrawList.Items[^1].Color);
+        Assert.Equal(new SphereRun.Engine.Effects.Color(0f, 0f, 1f), ui.Ui.DrawList.Items[^1].Color);
 
         first.Transform.SetAsLastSibling();
         ui.Ui.BuildDrawList();
-        Assert.Equal(Rendering.Color.Red, ui.Ui.DrawList.Items[^1].Color);
+        Assert.Equal(new SphereRun.Engine.Effects.Color(1f, 0f, 0f), ui.Ui.DrawList.Items[^1].Color);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class PointerRoutingTests
         outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = ui.AddRect("Inner", Vector2.Zero, new Vector2(200f, 200f), outer.Transform);
         inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        inner.SceneObject.AddComponent<Image>().Color = new Rendering.Color(1f, 1f, 1f, 0.8f);
+        inner.SceneObject.AddComponent<Image>().Color = new SphereRun.Engine.Effects.Color(1f, 1f, 1f, 0.8f);
 
         ui.Ui.BuildDrawList();
 
