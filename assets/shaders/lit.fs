@@ -37,7 +37,7 @@ void main()
         vec3 h = normalize(v + l);
         float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
         float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-        color = base * (ambient + lightColor * diffuse * 0.75) + lightColor * highlight + skyColor * rim;
+        color = base * (ambient * 0.9 + lightColor * diffuse * 0.55) + lightColor * highlight + skyColor * rim;
     }
 
     float distance = length(toView);

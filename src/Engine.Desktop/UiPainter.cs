@@ -8,7 +8,9 @@ namespace SphereRun.Engine.Desktop;
 /// <summary>Draws the UI draw list over the 3D frame: textured triangle fans for shapes, glyphs for text.</summary>
 internal sealed class UiPainter
 {
-    private const int Triangles = 0x0004;
+    // rlgl gives every change of primitive mode the default texture, so fans go out as quads,
+    // the mode raylib's own textured drawing uses, each triangle as a quad with a repeated corner.
+    private const int Quads = 0x0007;
 
     private readonly SpriteTextures _textures;
     private readonly FontAtlas _font;
@@ -53,12 +55,13 @@ internal sealed class UiPainter
 
         var color = LitMaterial.ToRaylib(item.Color);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < fan.Length; i++)
         {
             Vertex(fan[0], item.Transform, screenHeight);
             Vertex(fan[i], item.Transform, screenHeight);
+            Vertex(fan[i + 1], item.Transform, screenHeight);
             Vertex(fan[i + 1], item.Transform, screenHeight);
         }
 

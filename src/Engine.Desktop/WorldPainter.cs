@@ -39,11 +39,10 @@ internal sealed class WorldPainter
         DrawMeshes(list.Meshes.AsSpan(), isTransparent: true);
         DrawLines(list.Lines.AsSpan());
         DrawParticles(list.Particles.AsSpan(), camera);
+        DrawTexts(list.Texts.AsSpan(), view);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-
-        DrawTexts(list.Texts.AsSpan(), view, camera, height);
     }
 
     private void DrawMeshes(ReadOnlySpan<MeshDraw> meshes, bool isTransparent)
@@ -88,35 +87,34 @@ internal sealed class WorldPainter
         }
     }
 
-    private void DrawTexts(ReadOnlySpan<WorldTextDraw> texts, in SceneView view, Camera3D camera, int height)
+    // Text is drawn as glyph quads in the world, turned to face the camera, so nearer things hide it.
+    private void DrawTexts(ReadOnlySpan<WorldTextDraw> texts, in SceneView view)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, view.CameraRotation);
-        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        const float GlyphPixels = 96f;
+        var forward = Handedness.ToGl(Vector3.Transform(Vector3.UnitZ, view.CameraRotation));
+        var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * 180f / MathF.PI;
         foreach (ref readonly var text in texts)
         {
-            var depth = Vector3.Dot(text.Position - view.CameraPosition, forward);
-            if (depth <= view.NearClip)
-            {
-                continue;
-            }
-
-            var size = text.Size * pixelsPerUnitAtOne / depth;
-            if (size < 2f)
-            {
-                continue;
-            }
-
-            var centre = Raylib.GetWorldToScreen(Handedness.ToGl(text.Position), camera);
-            var measured = Raylib.MeasureTextEx(_font.Font, text.Text, size, 0f);
-            var topLeft = centre - (measured / 2f);
+            var scale = text.Size / GlyphPixels;
+            var measured = Raylib.MeasureTextEx(_font.Font, text.Text, GlyphPixels, 0f);
+            var position = Handedness.ToGl(text.Position);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(position.X, position.Y, position.Z);
+            Rlgl.Rotatef(yaw, 0f, 1f, 0f);
+            Rlgl.Rotatef(pitch, 1f, 0f, 0f);
+            // Screen text runs right and down; in the mirrored world that is -x and -y.
+            Rlgl.Scalef(-scale, -scale, 1f);
+            var topLeft = -measured / 2f;
             if (text.OutlineColor.A > 0f)
             {
-                var outline = LitMaterial.ToRaylib(text.OutlineColor);
-                var offset = Math.Max(1f, size * 0.05f);
-                Raylib.DrawTextEx(_font.Font, text.Text, topLeft + new Vector2(offset, offset), size, 0f, outline);
+                Rlgl.Translatef(0f, 0f, 0.01f / scale);
+                Raylib.DrawTextEx(_font.Font, text.Text, topLeft + new Vector2(4f, 4f), GlyphPixels, 0f, LitMaterial.ToRaylib(text.OutlineColor));
+                Rlgl.Translatef(0f, 0f, -0.01f / scale);
             }
 
-            Raylib.DrawTextEx(_font.Font, text.Text, topLeft, size, 0f, LitMaterial.ToRaylib(text.Color));
+            Raylib.DrawTextEx(_font.Font, text.Text, topLeft, GlyphPixels, 0f, LitMaterial.ToRaylib(text.Color));
+            Rlgl.PopMatrix();
         }
     }
 
