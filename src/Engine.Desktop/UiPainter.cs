@@ -38,6 +38,8 @@ internal sealed class UiPainter
             }
         }
 
+        // Flush while culling is off: the batch is drawn with the state in force when it goes out.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -40,6 +40,7 @@ internal sealed class WorldPainter
         DrawLines(list.Lines.AsSpan());
         DrawParticles(list.Particles.AsSpan(), camera);
         DrawTexts(list.Texts.AsSpan(), view);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -108,9 +109,10 @@ internal sealed class WorldPainter
             var topLeft = -measured / 2f;
             if (text.OutlineColor.A > 0f)
             {
-                Rlgl.Translatef(0f, 0f, 0.01f / scale);
-                Raylib.DrawTextEx(_font.Font, text.Text, topLeft + new Vector2(4f, 4f), GlyphPixels, 0f, LitMaterial.ToRaylib(text.OutlineColor));
-                Rlgl.Translatef(0f, 0f, -0.01f / scale);
+                // A shadow a little behind the text, away from the camera.
+                Rlgl.Translatef(0f, 0f, 0.02f);
+                Raylib.DrawTextEx(_font.Font, text.Text, topLeft + new Vector2(3f, 3f), GlyphPixels, 0f, LitMaterial.ToRaylib(text.OutlineColor));
+                Rlgl.Translatef(0f, 0f, -0.02f);
             }
 
             Raylib.DrawTextEx(_font.Font, text.Text, topLeft, GlyphPixels, 0f, LitMaterial.ToRaylib(text.Color));
