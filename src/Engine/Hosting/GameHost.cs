@@ -103,6 +103,11 @@ public abstract class GameHost : IDisposable
         {
             owned.Dispose();
         }
+
+        foreach (var module in World.Modules)
+        {
+            (module as IDisposable)?.Dispose();
+        }
     }
 
     public void Dispose()

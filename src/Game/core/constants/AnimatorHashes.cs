@@ -1,3 +1,5 @@
+using SphereRun.Engine.Animation;
+
 namespace Templates.Constants;
 
 /// <summary>Identifiers of animation parameter names, computed once at start-up; 0 until then.</summary>
@@ -10,7 +12,7 @@ public static class AnimatorHashes
 
     public static void CacheHashes()
     {
-        Idle = AnimationNameHash.Of("Idle");
-        FinishStarPopup = AnimationNameHash.Of("FinishStarPopup");
+        Idle = Animator.StringToHash("Idle");
+        FinishStarPopup = Animator.StringToHash("FinishStarPopup");
     }
 }

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using SphereRun.Engine.Logging;
+using SphereRun.Engine.Scenes;
+
+namespace SphereRun.Engine.Physics;
+
+/// <summary>
+/// Finds which solid contacts and trigger overlaps began in a step and tells the components of
+/// both sides. Solid contacts come from the solver's narrow phase; triggers never reach the solver
+/// and are found by overlap tests of their own, so kinematic and sleeping bodies see them too.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    private readonly PhysicsWorld _physics;
+    private readonly Logger _log;
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private Dictionary<long, ContactPair> _solidBefore = new();
+    private Dictionary<long, ContactPair> _solidNow = new();
+    private Dictionary<long, ContactPair> _triggerBefore = new();
+    private Dictionary<long, ContactPair> _triggerNow = new();
+
+    public ContactTracker(PhysicsWorld physics, Logger log)
+    {
+        _physics = physics;
+        _log = log;
+    }
+
+    /// <summary>Called by the solver for every contact it finds; triggers and ignored layer pairs are dropped here.</summary>
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)
+        {
+            return true;
+        }
+
+        var colliderA = a.Collider;
+        var colliderB = b.Collider;
+        if (colliderA.IsTrigger || colliderB.IsTrigger || !_physics.CanCollide(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer))
+        {
+            return false;
+        }
+
+        var pair = new ContactPair(colliderA, colliderB);
+        var key = pair.Key;
+        if (_solidNow.TryAdd(key, pair) && !_solidBefore.ContainsKey(key))
+        {
+            Vector3 point = (pointA + pointB) * 0.5f;
+            _events.Add(new ContactEvent(pair, isTrigger: false, point, normal));
+        }
+
+        return true;
+    }
+
+    /// <summary>After the step and the pose write-back: finds trigger overlaps and settles which contacts persist.</summary>
+    public void FinishStep(IReadOnlyList<Collider> colliders, Jitter2.World jitter)
+    {
+        var tree = jitter.DynamicTree;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsTrigger && collider.Shape is not null)
+            {
+                FindOverlaps(collider, tree);
+            }
+        }
+
+        KeepHeldContacts(jitter);
+        (_solidBefore, _solidNow) = (_solidNow, _solidBefore);
+        (_triggerBefore, _triggerNow) = (_triggerNow, _triggerBefore);
+        _solidNow.Clear();
+        _triggerNow.Clear();
+    }
+
+    /// <summary>Tells the components on both sides of every contact that began; one that throws is logged and the rest go on.</summary>
+    public void Deliver()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var contact = _events[i];
+            var pair = contact.Pair;
+            if (!pair.IsCurrent)
+            {
+                continue;
+            }
+
+            if (contact.IsTrigger)
+            {
+                NotifyTrigger(pair.A, pair.B);
+                NotifyTrigger(pair.B, pair.A);
+            }
+            else
+            {
+                NotifyCollision(pair.A, new Collision(pair.B, contact.Point, -contact.Normal));
+                NotifyCollision(pair.B, new Collision(pair.A, contact.Point, contact.Normal));
+            }
+        }
+
+        _events.Clear();
+    }
+
+    private void FindOverlaps(Collider trigger, DynamicTree tree)
+    {
+        var shape = trigger.Shape!;
+        var body = shape.RigidBody;
+        var box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        tree.Query(ref sink, in box);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape other || other == shape || other.RigidBody == body)
+            {
+                continue;
+            }
+
+            var otherCollider = other.Collider;
+            if (trigger.Owner is null && otherCollider.Owner is null)
+            {
+                continue;
+            }
+
+            var key = ContactPair.KeyOf(trigger.ContactId, otherCollider.ContactId);
+            if (_triggerNow.ContainsKey(key) || !_physics.CanCollide(trigger.SceneObject.Layer, otherCollider.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var otherBody = other.RigidBody;
+            var orientation = body.Orientation;
+            var otherOrientation = otherBody.Orientation;
+            var position = body.Position;
+            var otherPosition = otherBody.Position;
+            RigidBodyShape supportA = shape;
+            RigidBodyShape supportB = other;
+            if (!NarrowPhase.Overlap(in supportA, in supportB, in orientation, in otherOrientation, in position, in otherPosition))
+            {
+                continue;
+            }
+
+            var pair = new ContactPair(trigger, otherCollider);
+            _triggerNow.Add(key, pair);
+            if (!_triggerBefore.ContainsKey(key))
+            {
+                _events.Add(new ContactEvent(pair, isTrigger: true, Vector3.Zero, Vector3.Zero));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The solver does not test pairs whose bodies are all asleep or static, nor always a pair on
+    /// the step its bodies wake; such a contact still holds while the solver keeps it, so it is
+    /// carried over rather than ended and begun again.
+    /// </summary>
+    private void KeepHeldContacts(Jitter2.World jitter)
+    {
+        foreach (var (key, pair) in _solidBefore)
+        {
+            if (!_solidNow.ContainsKey(key) && pair.IsCurrent && (IsHeldBySolver(jitter, pair) || (IsAsleepOrStatic(pair.A) && IsAsleepOrStatic(pair.B))))
+            {
+                _solidNow.Add(key, pair);
+            }
+        }
+    }
+
+    private static bool IsHeldBySolver(Jitter2.World jitter, ContactPair pair)
+    {
+        var idA = pair.A.Shape!.ShapeId;
+        var idB = pair.B.Shape!.ShapeId;
+        return idA < idB ? jitter.GetArbiter(idA, idB, out _) : jitter.GetArbiter(idB, idA, out _);
+    }
+
+    private static bool IsAsleepOrStatic(Collider collider)
+    {
+        var body = collider.Shape!.RigidBody;
+        return body.MotionType != MotionType.Dynamic || !body.IsActive;
+    }
+
+    private void NotifyTrigger(Collider self, Collider other)
+    {
+        NotifyTrigger(self.SceneObject, other);
+        var body = self.Owner;
+        if (body is not null && body.SceneObject != self.SceneObject)
+        {
+            NotifyTrigger(body.SceneObject, other);
+        }
+    }
+
+    private void NotifyTrigger(SceneObject target, Collider other)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not ITriggerEnterHandler handler || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                handler.OnTriggerEnter(other);
+            }
+            catch (Exception exception)
+            {
+                _log.Exception(exception, $"{component.GetType().Name}.OnTriggerEnter on '{target.Name}'");
+            }
+        }
+    }
+
+    private void NotifyCollision(Collider self, Collision collision)
+    {
+        NotifyCollision(self.SceneObject, collision);
+        var body = self.Owner;
+        if (body is not null && body.SceneObject != self.SceneObject)
+        {
+            NotifyCollision(body.SceneObject, collision);
+        }
+    }
+
+    private void NotifyCollision(SceneObject target, Collision collision)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not ICollisionEnterHandler handler || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                handler.OnCollisionEnter(collision);
+            }
+            catch (Exception exception)
+            {
+                _log.Exception(exception, $"{component.GetType().Name}.OnCollisionEnter on '{target.Name}'");
+            }
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using SphereRun.Engine.Scenes;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace SphereRun.Engine.Physics;
+
+/// <summary>
+/// Puts its object under physics: colliders on the object and its children without a body of their
+/// own move with it. A dynamic body falls, bounces and takes impulses, and its pose is written back
+/// to the transform after each step; a kinematic body goes only where its transform puts it. Moving
+/// the transform from code moves the body too. A body out of the simulation (switched off or on an
+/// inactive object) is at rest and comes back at rest.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    // No air drag: a thrown body keeps its speed. A little spin damping keeps resting stacks calm.
+    private const float LinearDamping = 0f;
+    private const float AngularDamping = 0.005f;
+
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private PhysicsWorld? _physics;
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), $"The mass of the rigid body on '{Name}' must be positive and finite.");
+            }
+
+            _mass = value;
+            Body?.SetMassInertia(_mass);
+        }
+    }
+
+    /// <summary>Moved only by its transform; impulses, gravity and contacts do not move it, and its velocity stays zero.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+
+            _isKinematic = value;
+            if (Body is not null)
+            {
+                ApplyMotionType(Body);
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body is not null)
+            {
+                Body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>Linear velocity in world units per second; setting it on a kinematic body or one out of the simulation does nothing.</summary>
+    public Vector3 Velocity
+    {
+        get => Body?.Velocity ?? Vector3.Zero;
+        set
+        {
+            if (Body is null || _isKinematic)
+            {
+                return;
+            }
+
+            Body.Velocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about world axes; same rules as <see cref="Velocity"/>.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? Vector3.Zero;
+        set
+        {
+            if (Body is null || _isKinematic)
+            {
+                return;
+            }
+
+            Body.AngularVelocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    internal JitterBody? Body { get; private set; }
+
+    /// <summary>Colliders whose geometry is part of this body.</summary>
+    internal List<Collider> Colliders { get; } = new();
+
+    internal int SeenVersion { get; set; }
+
+    /// <summary>How many ancestors the object has; parents' poses are written back before their children's.</summary>
+    internal int Depth { get; set; }
+
+    /// <summary>An instantaneous impulse: velocity changes by impulse / mass. A kinematic body ignores it.</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (Body is null || _isKinematic)
+        {
+            return;
+        }
+
+        Body.ApplyImpulse(impulse, wakeup: true);
+    }
+
+    protected internal override void OnEnable()
+    {
+        _physics = World.GetModule<PhysicsWorld>();
+        _physics.Add(this);
+    }
+
+    protected internal override void OnDisable() => _physics?.Remove(this);
+
+    internal void CreateBody(Jitter2.World jitter)
+    {
+        var body = jitter.CreateRigidBody();
+        body.Tag = this;
+        body.Position = Transform.Position;
+        body.Orientation = Transform.Rotation;
+        body.AffectedByGravity = _useGravity;
+        body.Damping = (LinearDamping, AngularDamping);
+        body.SetMassInertia(_mass);
+        ApplyMotionType(body);
+        Body = body;
+        SeenVersion = Transform.Version;
+    }
+
+    internal void DestroyBody(Jitter2.World jitter)
+    {
+        // The colliders stay enabled: they re-attach to another body or become static.
+        for (var i = Colliders.Count - 1; i >= 0; i--)
+        {
+            Colliders[i].Detach();
+        }
+
+        jitter.Remove(Body!);
+        Body = null;
+    }
+
+    internal void AttachShape(Collider collider, ColliderShape shape)
+    {
+        Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        Body.SetMassInertia(_mass);
+        Colliders.Add(collider);
+    }
+
+    internal void DetachShape(Collider collider, ColliderShape shape)
+    {
+        Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Body.SetMassInertia(_mass);
+        Colliders.Remove(collider);
+    }
+
+    private void ApplyMotionType(JitterBody body)
+    {
+        if (_isKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            body.SetActivationState(true);
+        }
+    }
+}
