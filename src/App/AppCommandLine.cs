@@ -15,10 +15,14 @@ internal static class AppCommandLine
         var trace = new Option<string?>("--trace") { Description = "Write a JSON-lines trace of the run (log lines, scene loads, preference writes) to this file.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Start at this index of the level list (0 is the first level).", HelpName = "N" };
         var reset = new Option<bool>("--reset") { Description = "Forget all saved progress before the game starts." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's sample scene instead of the game." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase,
         };
 
         var parsed = root.Parse(args);
@@ -36,7 +40,8 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
-            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level));
+            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds));
             if (problem is not null)
             {
                 error.WriteLine(problem);
@@ -53,12 +58,43 @@ internal static class AppCommandLine
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
+                ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+                IsShowcase = result.GetValue(showcase),
             };
             exitCode = GameRun.Run(settings, output, error);
         });
 
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return invoked != 0 ? invoked : exitCode;
+    }
+
+    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds)
+    {
+        if (width is < 100 or > 8192 || height is < 100 or > 8192)
+        {
+            return $"--width and --height must be 100 to 8192 pixels, not {width}×{height}.";
+        }
+
+        if (screenshot is null)
+        {
+            return null;
+        }
+
+        if (headless)
+        {
+            return "--screenshot needs the window; leave out --headless.";
+        }
+
+        if (frames is null && seconds is null)
+        {
+            return "--screenshot needs --frames N or --seconds S to know when to take it.";
+        }
+
+        return screenshot.Length == 0 || screenshot.IndexOfAny(Path.GetInvalidPathChars()) >= 0
+            ? $"--screenshot '{screenshot}' is not a usable file path."
+            : null;
     }
 
     private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)

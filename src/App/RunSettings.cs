@@ -18,4 +18,14 @@ internal sealed record RunSettings
 
     /// <summary>Forget saved progress before the game starts.</summary>
     public bool IsProgressReset { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Where to save the window as a PNG after the run; windowed runs only.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the renderer's sample scene instead of the game.</summary>
+    public bool IsShowcase { get; init; }
 }
