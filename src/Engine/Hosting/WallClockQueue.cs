@@ -47,7 +47,9 @@ public sealed class WallClockQueue
     /// <summary>Runs posted work, then every timer that is due, in due order.</summary>
     internal void RunDue()
     {
-        while (_posted.TryDequeue(out var posted))
+        // Only what was posted before this point: work that posts again waits for the next frame
+        // instead of keeping this loop, and the frame, from ever ending.
+        for (var pending = _posted.Count; pending > 0 && _posted.TryDequeue(out var posted); pending--)
         {
             Invoke(posted);
         }

@@ -64,4 +64,25 @@ public class WallClockQueueTests
         host.Step();
         Assert.Equal(mainThread, ranOn);
     }
+
+    [Fact]
+    public void Posted_work_that_posts_again_runs_once_a_frame_not_in_a_loop()
+    {
+        using var host = new HeadlessHost();
+        var runs = 0;
+        void Poll()
+        {
+            // Bounded so a queue that keeps draining fails the test instead of hanging it.
+            if (++runs < 100)
+            {
+                host.World.WallClock.Post(Poll);
+            }
+        }
+
+        host.World.WallClock.Post(Poll);
+        host.Step();
+        Assert.Equal(1, runs);
+        host.RunFrames(2);
+        Assert.Equal(3, runs);
+    }
 }
