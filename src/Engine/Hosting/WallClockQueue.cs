@@ -28,10 +28,16 @@ public sealed class WallClockQueue
 
     /// <summary>
     /// Runs <paramref name="action"/> once <paramref name="seconds"/> of wall-clock time have passed.
-    /// A delay that has already elapsed (zero or less) runs before this call returns.
+    /// A delay that has already elapsed (zero or less) runs before this call returns; NaN is refused.
     /// </summary>
     public void Delay(double seconds, Action action)
     {
+        if (double.IsNaN(seconds))
+        {
+            // Never due, it would sit at the head of the queue and hold back every later timer.
+            throw new ArgumentOutOfRangeException(nameof(seconds), "A wall-clock delay is a number of seconds, not NaN.");
+        }
+
         if (seconds <= 0)
         {
             Invoke(action);

@@ -85,4 +85,17 @@ public class WallClockQueueTests
         host.RunFrames(2);
         Assert.Equal(3, runs);
     }
+
+    [Fact]
+    public void Delay_that_is_not_a_number_is_refused_and_holds_back_no_other_timer()
+    {
+        using var host = new HeadlessHost();
+        var fired = false;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.World.WallClock.Delay(double.NaN, () => { }));
+        host.World.WallClock.Delay(0.1, () => fired = true);
+        host.RunSeconds(0.5);
+
+        Assert.True(fired);
+    }
 }
