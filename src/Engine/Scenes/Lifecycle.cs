@@ -1,3 +1,4 @@
+using System.Buffers;
 using SphereRun.Engine.Hosting;
 
 namespace SphereRun.Engine.Scenes;
@@ -423,14 +424,28 @@ internal sealed class Lifecycle
             }
         }
 
-        var children = sceneObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        if (!sceneObject.IsActiveInHierarchy)
         {
-            var child = children[i].SceneObject;
-            if (child.IsActiveSelf)
+            return;
+        }
+
+        // Callbacks may move children away; a child that left was switched by its own move.
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                Activate(child);
+                var child = children[i];
+                if (child.Parent == transform && child.SceneObject.IsActiveSelf)
+                {
+                    Activate(child.SceneObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnChildren(children);
         }
     }
 
@@ -444,28 +459,74 @@ internal sealed class Lifecycle
             _world.Routines.StopAll(component);
         }
 
-        var children = sceneObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        try
         {
-            var child = children[i].SceneObject;
-            if (child.IsActiveSelf)
+            for (var i = 0; i < count; i++)
             {
-                Deactivate(child);
+                var child = children[i];
+                if (child.Parent == transform && child.SceneObject.IsActiveSelf)
+                {
+                    Deactivate(child.SceneObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnChildren(children);
+        }
+    }
+
+    private static Transform[] RentChildren(Transform transform, out int count)
+    {
+        var children = transform.Children;
+        count = children.Count;
+        if (count == 0)
+        {
+            return Array.Empty<Transform>();
+        }
+
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = children[i];
+        }
+
+        return copy;
+    }
+
+    private static void ReturnChildren(Transform[] children)
+    {
+        if (children.Length > 0)
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
     private void MarkDestroyed(SceneObject sceneObject)
     {
-        foreach (var component in sceneObject.Components)
+        // Destroyed callbacks may add components or children; those end with the object too.
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            FinishComponent(component);
+            FinishComponent(components[i]);
         }
 
         sceneObject.IsDestroyed = true;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child.SceneObject);
+            var child = children[i].SceneObject;
+            if (!child.IsDestroyed)
+            {
+                MarkDestroyed(child);
+                if (i >= children.Count || children[i].SceneObject != child)
+                {
+                    // A child left during the callbacks and shifted the rest: look again from the start.
+                    i = -1;
+                }
+            }
         }
     }
 
