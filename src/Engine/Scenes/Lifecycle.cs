@@ -21,6 +21,7 @@ internal sealed class Lifecycle
     private readonly TickList _lateUpdate = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
     private long _serial;
     private int _buildDepth;
+    private int _buildStart;
 
     public Lifecycle(World world, ComponentRegistry registry)
     {
@@ -35,7 +36,11 @@ internal sealed class Lifecycle
 
     public BuildScope BeginBuild()
     {
-        _buildDepth++;
+        if (_buildDepth++ == 0)
+        {
+            _buildStart = _pendingAwake.Count;
+        }
+
         return new BuildScope(this);
     }
 
@@ -297,7 +302,9 @@ internal sealed class Lifecycle
         }
 
         // Created-callbacks may add components; those are handled at once since the build is over.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        // One may also build a copy: that build wakes only its own components, above this one's.
+        var start = _buildStart;
+        for (var i = start; i < _pendingAwake.Count; i++)
         {
             var component = _pendingAwake[i];
             if (!component.IsDestroyed && !component.IsAwake && component.SceneObject.IsActiveInHierarchy)
@@ -306,7 +313,7 @@ internal sealed class Lifecycle
             }
         }
 
-        _pendingAwake.Clear();
+        _pendingAwake.RemoveRange(start, _pendingAwake.Count - start);
     }
 
     private void AwakeAndEnable(Component component)

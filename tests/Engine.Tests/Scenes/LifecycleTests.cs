@@ -197,6 +197,35 @@ public class LifecycleTests
         Assert.Contains("victim.OnDisable", journal);
     }
 
+    [Fact]
+    public void Copy_made_in_a_created_callback_wakes_alone_and_the_rest_of_the_scene_after()
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        var crate = new Template("Crate", world =>
+        {
+            var root = world.CreateObject("crate");
+            root.AddComponent<LifecycleProbe>().Init(journal, "crate");
+            return root;
+        });
+        host.World.Scenes.Register("Level", world =>
+        {
+            world.CreateObject("spawner").AddComponent<Hook>().OnAwake = hook =>
+            {
+                journal.Add("spawner.Awake");
+                hook.Instantiate(crate);
+                journal.Add("spawner.Awake ends");
+            };
+            world.CreateObject("other").AddComponent<LifecycleProbe>().Init(journal, "other");
+        });
+
+        host.World.Scenes.LoadImmediately("Level");
+
+        Assert.Equal(
+            new[] { "spawner.Awake", "crate.Awake", "crate.OnEnable", "spawner.Awake ends", "other.Awake", "other.OnEnable" },
+            journal);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -246,11 +275,15 @@ public class LifecycleTests
 
     private sealed class Hook : Component
     {
+        public Action<Hook>? OnAwake { get; set; }
+
         public Action<Hook>? OnEnabled { get; set; }
 
         public Action<Hook>? OnDisabled { get; set; }
 
         public Action<Hook>? OnDestroyed { get; set; }
+
+        protected internal override void Awake() => OnAwake?.Invoke(this);
 
         protected internal override void OnEnable() => OnEnabled?.Invoke(this);
 
