@@ -10,6 +10,8 @@ namespace SphereRun.Engine.Scenes;
 /// </summary>
 internal sealed class Lifecycle
 {
+    private const int MaximumTeardownPasses = 8;
+
     private readonly World _world;
     private readonly ComponentRegistry _registry;
     private readonly List<Component> _pendingAwake = new();
@@ -262,9 +264,20 @@ internal sealed class Lifecycle
 
     public void DestroyAllNow(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray())
+        // Objects that destroyed-callbacks create meanwhile land in this scene too, so go again
+        // until none is left; a callback that always makes another is cut off with an error.
+        for (var pass = 0; scene.RootObjects.Count > 0; pass++)
         {
-            DestroyNow(root);
+            if (pass == MaximumTeardownPasses)
+            {
+                _world.Log.Error($"Scene '{scene.Name}' kept gaining objects while it was torn down; {scene.RootObjects.Count} were left behind.");
+                return;
+            }
+
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                DestroyNow(root);
+            }
         }
     }
 
