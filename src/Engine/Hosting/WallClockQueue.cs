@@ -60,7 +60,7 @@ public sealed class WallClockQueue
             Invoke(posted);
         }
 
-        var now = _clock.Seconds;
+        var now = _clock.Seconds + GameTime.DueTolerance;
         // Collected first so a timer scheduled by a callback waits for a later frame.
         while (_timers.TryPeek(out _, out var key) && key.Due <= now)
         {
