@@ -33,7 +33,20 @@ internal static class GameRun
             LogToConsole = false,
         };
 
-        using var host = new HeadlessHost(options);
+        HeadlessHost? opened;
+        try
+        {
+            // Opening the host opens the log file and reads the preferences in the data directory.
+            opened = new HeadlessHost(options);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            traceWriter?.Dispose();
+            error.WriteLine($"Cannot prepare the run's files in '{settings.DataDirectory}': {exception.Message}");
+            return ExitCodes.DataError;
+        }
+
+        using var host = opened;
         var problem = StartGame(host.World, settings);
         if (problem is not null)
         {
