@@ -30,7 +30,20 @@ internal static class GameRun
             ScreenHeight = settings.Height,
         };
 
-        using GameHost host = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options);
+        GameHost? opened;
+        try
+        {
+            // Opening the host opens the log file and reads the preferences in the data directory.
+            opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            traceWriter?.Dispose();
+            error.WriteLine($"Cannot prepare the run's files in '{settings.DataDirectory}': {exception.Message}");
+            return ExitCodes.DataError;
+        }
+
+        using var host = opened;
         var problem = settings.IsShowcase ? Showcase.Build(host.World) : StartGame(host.World, settings);
         if (problem is not null)
         {

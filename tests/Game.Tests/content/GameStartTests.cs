@@ -108,6 +108,19 @@ public sealed class GameStartTests : IDisposable
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_data_directory_that_cannot_hold_the_log_is_reported_without_a_stack_trace()
+    {
+        // A directory where the log file should be cannot be opened for writing, even by root.
+        Directory.CreateDirectory(Path.Combine(_directory, "data", GameHost.LogFileName));
+
+        var (exitCode, error, _) = RunApp();
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(GameHost.LogFileName, error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
     private (int ExitCode, string Error, List<JsonElement> Trace) RunApp(params string[] extra)
     {
         var tracePath = Path.Combine(_directory, $"trace-{Guid.NewGuid():N}.jsonl");
