@@ -26,10 +26,14 @@ internal static class AppCommandLine
         };
         ads.AcceptOnlyFromAmong(SimulatedAds, DummyAds);
         var tapAtStart = new Option<bool>("--tap-at-start") { Description = "With --headless: tap the screen centre just after each level loads, which starts the run." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's sample scene instead of the game." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, ads, tapAtStart,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart,
         };
 
         var parsed = root.Parse(args);
@@ -48,6 +52,7 @@ internal static class AppCommandLine
         root.SetAction(result =>
         {
             var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
             if (problem is not null)
             {
@@ -67,6 +72,10 @@ internal static class AppCommandLine
                 IsProgressReset = result.GetValue(reset),
                 AdsBackend = ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
                 IsTapAtStart = result.GetValue(tapAtStart),
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
+                ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+                IsShowcase = result.GetValue(showcase),
             };
             exitCode = GameRun.Run(settings, output, error);
         });
@@ -85,6 +94,33 @@ internal static class AppCommandLine
 
     private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
         tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;
+
+    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds)
+    {
+        if (width is < 100 or > 8192 || height is < 100 or > 8192)
+        {
+            return $"--width and --height must be 100 to 8192 pixels, not {width}×{height}.";
+        }
+
+        if (screenshot is null)
+        {
+            return null;
+        }
+
+        if (headless)
+        {
+            return "--screenshot needs the window; leave out --headless.";
+        }
+
+        if (frames is null && seconds is null)
+        {
+            return "--screenshot needs --frames N or --seconds S to know when to take it.";
+        }
+
+        return screenshot.Length == 0 || screenshot.IndexOfAny(Path.GetInvalidPathChars()) >= 0
+            ? $"--screenshot '{screenshot}' is not a usable file path."
+            : null;
+    }
 
     private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)
     {

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content;
 
@@ -11,12 +12,6 @@ internal static class GameRun
 
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
-        if (!settings.IsHeadless)
-        {
-            error.WriteLine("This build has no window yet; run with --headless and --frames or --seconds.");
-            return ExitCodes.BadArguments;
-        }
-
         StreamWriter? traceWriter;
         try
         {
@@ -34,23 +29,46 @@ internal static class GameRun
             DataDirectory = settings.DataDirectory,
             TraceWriter = traceWriter,
             LogToConsole = false,
+            ScreenWidth = settings.Width,
+            ScreenHeight = settings.Height,
         };
 
-        using var host = new HeadlessHost(options);
-        if (settings.IsTapAtStart)
+        GameHost? opened;
+        try
         {
-            TapAfterEachLevelLoad(host);
+            // Opening the host opens the log file and reads the preferences in the data directory.
+            opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            traceWriter?.Dispose();
+            error.WriteLine($"Cannot prepare the run's files in '{settings.DataDirectory}': {exception.Message}");
+            return ExitCodes.DataError;
         }
 
-        var problem = StartGame(host.World, settings);
+        using var host = opened;
+        if (settings.IsTapAtStart && host is HeadlessHost headlessHost)
+        {
+            TapAfterEachLevelLoad(headlessHost);
+        }
+
+        var problem = settings.IsShowcase ? Showcase.Build(host.World) : StartGame(host.World, settings);
         if (problem is not null)
         {
             error.WriteLine(problem.Value.Message);
             return problem.Value.ExitCode;
         }
 
-        RunHeadless(host, settings);
-        host.Shutdown();
+        if (host is DesktopHost desktop)
+        {
+            desktop.Run(settings.Frames, settings.Seconds, settings.ScreenshotPath);
+        }
+        else
+        {
+            RunHeadless((HeadlessHost)host, settings);
+            host.Shutdown();
+        }
+
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
         return ExitCodes.Success;
     }

@@ -25,4 +25,14 @@ internal sealed record RunSettings
 
     /// <summary>Headless: tap the screen centre just after each level scene loads, so its run starts.</summary>
     public bool IsTapAtStart { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Where to save the window as a PNG after the run; windowed runs only.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the renderer's sample scene instead of the game.</summary>
+    public bool IsShowcase { get; init; }
 }

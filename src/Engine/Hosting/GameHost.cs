@@ -122,8 +122,8 @@ public abstract class GameHost : IDisposable
         var step = time.FixedDeltaTime;
         _physicsBacklog += time.DeltaTime;
         var ticks = 0;
-        // A small tolerance keeps 0.02 s frames at exactly one tick despite float rounding.
-        while (_physicsBacklog >= step - 1e-6f)
+        // The tolerance keeps 0.02 s frames at exactly one tick despite float rounding.
+        while (_physicsBacklog >= step - GameTime.DueTolerance)
         {
             if (ticks == MaximumPhysicsTicksPerFrame)
             {

@@ -60,12 +60,12 @@ public sealed class HeadlessHost : GameHost
     }
 
     /// <summary>Runs as many frames as it takes for <paramref name="seconds"/> of real time to pass.</summary>
-    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
+    public void RunSeconds(double seconds) => RunFrames(FramesIn(seconds));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; tells which.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)
     {
-        var frames = (int)Math.Ceiling(maxSeconds / FrameDelta);
+        var frames = FramesIn(maxSeconds);
         for (var i = 0; i < frames; i++)
         {
             if (condition())
@@ -91,4 +91,7 @@ public sealed class HeadlessHost : GameHost
     public void Drag(Vector2 from, Vector2 to, int frames) => Input.Drag(from, to, frames);
 
     public void TapKey(Key key) => Input.TapKey(key);
+
+    // Frames that reach the time with the same tolerance the clocks' waits are measured with.
+    private int FramesIn(double seconds) => (int)Math.Ceiling((seconds - GameTime.DueTolerance) / FrameDelta);
 }

@@ -28,10 +28,16 @@ public sealed class WallClockQueue
 
     /// <summary>
     /// Runs <paramref name="action"/> once <paramref name="seconds"/> of wall-clock time have passed.
-    /// A delay that has already elapsed (zero or less) runs before this call returns.
+    /// A delay that has already elapsed (zero or less) runs before this call returns; NaN is refused.
     /// </summary>
     public void Delay(double seconds, Action action)
     {
+        if (double.IsNaN(seconds))
+        {
+            // Never due, it would sit at the head of the queue and hold back every later timer.
+            throw new ArgumentOutOfRangeException(nameof(seconds), "A wall-clock delay is a number of seconds, not NaN.");
+        }
+
         if (seconds <= 0)
         {
             Invoke(action);
@@ -47,12 +53,14 @@ public sealed class WallClockQueue
     /// <summary>Runs posted work, then every timer that is due, in due order.</summary>
     internal void RunDue()
     {
-        while (_posted.TryDequeue(out var posted))
+        // Only what was posted before this point: work that posts again waits for the next frame
+        // instead of keeping this loop, and the frame, from ever ending.
+        for (var pending = _posted.Count; pending > 0 && _posted.TryDequeue(out var posted); pending--)
         {
             Invoke(posted);
         }
 
-        var now = _clock.Seconds;
+        var now = _clock.Seconds + GameTime.DueTolerance;
         // Collected first so a timer scheduled by a callback waits for a later frame.
         while (_timers.TryPeek(out _, out var key) && key.Due <= now)
         {

@@ -76,8 +76,8 @@ public sealed class RoutineScheduler
             var isDue = routine.Wait switch
             {
                 RoutineWait.NextFrame => true,
-                RoutineWait.GameSeconds => _time.Time >= routine.WaitUntil,
-                RoutineWait.RealSeconds => _time.RealTime >= routine.WaitUntil,
+                RoutineWait.GameSeconds => _time.Time >= routine.WaitUntil - GameTime.DueTolerance,
+                RoutineWait.RealSeconds => _time.RealTime >= routine.WaitUntil - GameTime.DueTolerance,
                 RoutineWait.OtherRoutine => routine.WaitingFor is not { IsRunning: true },
                 _ => false,
             };

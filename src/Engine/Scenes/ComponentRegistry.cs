@@ -78,12 +78,13 @@ internal sealed class ComponentRegistry
 
     private List<Component>[] ListsFor(Type type)
     {
-        if (_assignable.TryGetValue(type, out var lists))
-        {
-            return lists;
-        }
+        return _assignable.TryGetValue(type, out var lists) ? lists : CollectListsFor(type);
+    }
 
-        lists = _byType.Where(pair => type.IsAssignableFrom(pair.Key)).Select(pair => pair.Value).ToArray();
+    // Apart from the look-up above: a lambda capturing the type would allocate its closure on every call.
+    private List<Component>[] CollectListsFor(Type type)
+    {
+        var lists = _byType.Where(pair => type.IsAssignableFrom(pair.Key)).Select(pair => pair.Value).ToArray();
         _assignable.Add(type, lists);
         return lists;
     }

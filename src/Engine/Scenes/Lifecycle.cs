@@ -1,3 +1,4 @@
+using System.Buffers;
 using SphereRun.Engine.Hosting;
 
 namespace SphereRun.Engine.Scenes;
@@ -9,6 +10,8 @@ namespace SphereRun.Engine.Scenes;
 /// </summary>
 internal sealed class Lifecycle
 {
+    private const int MaximumTeardownPasses = 8;
+
     private readonly World _world;
     private readonly ComponentRegistry _registry;
     private readonly List<Component> _pendingAwake = new();
@@ -20,6 +23,7 @@ internal sealed class Lifecycle
     private readonly TickList _lateUpdate = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
     private long _serial;
     private int _buildDepth;
+    private int _buildStart;
 
     public Lifecycle(World world, ComponentRegistry registry)
     {
@@ -34,7 +38,11 @@ internal sealed class Lifecycle
 
     public BuildScope BeginBuild()
     {
-        _buildDepth++;
+        if (_buildDepth++ == 0)
+        {
+            _buildStart = _pendingAwake.Count;
+        }
+
         return new BuildScope(this);
     }
 
@@ -256,9 +264,20 @@ internal sealed class Lifecycle
 
     public void DestroyAllNow(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray())
+        // Objects that destroyed-callbacks create meanwhile land in this scene too, so go again
+        // until none is left; a callback that always makes another is cut off with an error.
+        for (var pass = 0; scene.RootObjects.Count > 0; pass++)
         {
-            DestroyNow(root);
+            if (pass == MaximumTeardownPasses)
+            {
+                _world.Log.Error($"Scene '{scene.Name}' kept gaining objects while it was torn down; {scene.RootObjects.Count} were left behind.");
+                return;
+            }
+
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                DestroyNow(root);
+            }
         }
     }
 
@@ -296,7 +315,9 @@ internal sealed class Lifecycle
         }
 
         // Created-callbacks may add components; those are handled at once since the build is over.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        // One may also build a copy: that build wakes only its own components, above this one's.
+        var start = _buildStart;
+        for (var i = start; i < _pendingAwake.Count; i++)
         {
             var component = _pendingAwake[i];
             if (!component.IsDestroyed && !component.IsAwake && component.SceneObject.IsActiveInHierarchy)
@@ -305,7 +326,7 @@ internal sealed class Lifecycle
             }
         }
 
-        _pendingAwake.Clear();
+        _pendingAwake.RemoveRange(start, _pendingAwake.Count - start);
     }
 
     private void AwakeAndEnable(Component component)
@@ -423,14 +444,28 @@ internal sealed class Lifecycle
             }
         }
 
-        var children = sceneObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        if (!sceneObject.IsActiveInHierarchy)
         {
-            var child = children[i].SceneObject;
-            if (child.IsActiveSelf)
+            return;
+        }
+
+        // Callbacks may move children away; a child that left was switched by its own move.
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                Activate(child);
+                var child = children[i];
+                if (child.Parent == transform && child.SceneObject.IsActiveSelf)
+                {
+                    Activate(child.SceneObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnChildren(children);
         }
     }
 
@@ -444,28 +479,74 @@ internal sealed class Lifecycle
             _world.Routines.StopAll(component);
         }
 
-        var children = sceneObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        try
         {
-            var child = children[i].SceneObject;
-            if (child.IsActiveSelf)
+            for (var i = 0; i < count; i++)
             {
-                Deactivate(child);
+                var child = children[i];
+                if (child.Parent == transform && child.SceneObject.IsActiveSelf)
+                {
+                    Deactivate(child.SceneObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnChildren(children);
+        }
+    }
+
+    private static Transform[] RentChildren(Transform transform, out int count)
+    {
+        var children = transform.Children;
+        count = children.Count;
+        if (count == 0)
+        {
+            return Array.Empty<Transform>();
+        }
+
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = children[i];
+        }
+
+        return copy;
+    }
+
+    private static void ReturnChildren(Transform[] children)
+    {
+        if (children.Length > 0)
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
     private void MarkDestroyed(SceneObject sceneObject)
     {
-        foreach (var component in sceneObject.Components)
+        // Destroyed callbacks may add components or children; those end with the object too.
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            FinishComponent(component);
+            FinishComponent(components[i]);
         }
 
         sceneObject.IsDestroyed = true;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child.SceneObject);
+            var child = children[i].SceneObject;
+            if (!child.IsDestroyed)
+            {
+                MarkDestroyed(child);
+                if (i >= children.Count || children[i].SceneObject != child)
+                {
+                    // A child left during the callbacks and shifted the rest: look again from the start.
+                    i = -1;
+                }
+            }
         }
     }
 

@@ -19,12 +19,13 @@ public static class GameScenes
     public const float InterstitialFreezeSeconds = 30f;
     public const int FirstLevelWithInterstitials = 3;
 
-    public static void Register(World world, LevelList levels, AdsBackend adsBackend = AdsBackend.Dummy)
+    /// <summary>Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no items, gifts or pools.</summary>
+    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy)
     {
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend));
         foreach (var sceneName in levels.SceneNames)
         {
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels));
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty));
         }
     }
 
@@ -44,13 +45,14 @@ public static class GameScenes
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
-    private static void BuildLevel(World world, LevelList levels)
+    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy)
     {
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
         AddLevelManager(world, levels);
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
+        EconomyObjects.AddTo(world, economy);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

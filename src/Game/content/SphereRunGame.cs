@@ -15,16 +15,19 @@ public sealed class SphereRunGame
 
     private readonly World _world;
 
-    private SphereRunGame(World world, LevelList levels)
+    private SphereRunGame(World world, LevelList levels, EconomyCatalogue economy)
     {
         _world = world;
         Levels = levels;
+        Economy = economy;
     }
 
     /// <summary>Where the data files are shipped: beside the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
     public LevelList Levels { get; }
+
+    public EconomyCatalogue Economy { get; }
 
     /// <summary>Checks the game's data and registers its scenes; bad data fails with a <see cref="ContentException"/>.</summary>
     public static SphereRunGame Install(World world, string contentDirectory, AdsBackend adsBackend = AdsBackend.Dummy)
@@ -37,10 +40,11 @@ public sealed class SphereRunGame
             throw new ContentException(levelListPath, null, $"level {clash} is named \"{GameScenes.LoaderSceneName}\", which is the loader scene's name.");
         }
 
+        var economy = EconomyCatalogue.Load(contentDirectory);
         AnimatorHashes.CacheHashes();
         world.Layers[Layers.Ground] = "Ground";
-        GameScenes.Register(world, levels, adsBackend);
-        return new SphereRunGame(world, levels);
+        GameScenes.Register(world, levels, economy, adsBackend);
+        return new SphereRunGame(world, levels, economy);
     }
 
     /// <summary>Makes the next launch of the loader start at list index <paramref name="levelIndex"/>.</summary>

@@ -64,4 +64,38 @@ public class WallClockQueueTests
         host.Step();
         Assert.Equal(mainThread, ranOn);
     }
+
+    [Fact]
+    public void Posted_work_that_posts_again_runs_once_a_frame_not_in_a_loop()
+    {
+        using var host = new HeadlessHost();
+        var runs = 0;
+        void Poll()
+        {
+            // Bounded so a queue that keeps draining fails the test instead of hanging it.
+            if (++runs < 100)
+            {
+                host.World.WallClock.Post(Poll);
+            }
+        }
+
+        host.World.WallClock.Post(Poll);
+        host.Step();
+        Assert.Equal(1, runs);
+        host.RunFrames(2);
+        Assert.Equal(3, runs);
+    }
+
+    [Fact]
+    public void Delay_that_is_not_a_number_is_refused_and_holds_back_no_other_timer()
+    {
+        using var host = new HeadlessHost();
+        var fired = false;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.World.WallClock.Delay(double.NaN, () => { }));
+        host.World.WallClock.Delay(0.1, () => fired = true);
+        host.RunSeconds(0.5);
+
+        Assert.True(fired);
+    }
 }

@@ -197,6 +197,101 @@ public class LifecycleTests
         Assert.Contains("victim.OnDisable", journal);
     }
 
+    [Fact]
+    public void Copy_made_in_a_created_callback_wakes_alone_and_the_rest_of_the_scene_after()
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        var crate = new Template("Crate", world =>
+        {
+            var root = world.CreateObject("crate");
+            root.AddComponent<LifecycleProbe>().Init(journal, "crate");
+            return root;
+        });
+        host.World.Scenes.Register("Level", world =>
+        {
+            world.CreateObject("spawner").AddComponent<Hook>().OnAwake = hook =>
+            {
+                journal.Add("spawner.Awake");
+                hook.Instantiate(crate);
+                journal.Add("spawner.Awake ends");
+            };
+            world.CreateObject("other").AddComponent<LifecycleProbe>().Init(journal, "other");
+        });
+
+        host.World.Scenes.LoadImmediately("Level");
+
+        Assert.Equal(
+            new[] { "spawner.Awake", "crate.Awake", "crate.OnEnable", "spawner.Awake ends", "other.Awake", "other.OnEnable" },
+            journal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Child_leaving_its_parent_during_a_switch_makes_no_sibling_miss_it(bool activating)
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        var parent = host.World.CreateObject("parent");
+        var leaver = host.World.CreateObject("leaver", parent.Transform).AddComponent<Hook>();
+        var sibling = host.World.CreateObject("sibling", parent.Transform).AddComponent<LifecycleProbe>().Init(journal, "sibling");
+        if (activating)
+        {
+            parent.SetActive(false);
+            journal.Clear();
+            leaver.OnEnabled = h => h.Transform.SetParent(null);
+            parent.SetActive(true);
+            Assert.Equal(new[] { "sibling.OnEnable" }, journal);
+        }
+        else
+        {
+            leaver.OnDisabled = h => h.Transform.SetParent(null);
+            parent.SetActive(false);
+            Assert.Equal(new[] { "sibling.OnDisable" }, journal);
+            Assert.False(sibling.IsActiveAndEnabled);
+        }
+    }
+
+    [Fact]
+    public void Components_and_children_added_while_an_object_is_destroyed_end_with_it()
+    {
+        using var host = NewHost();
+        var doomed = host.World.CreateObject("doomed");
+        Component? lateComponent = null;
+        SceneObject? lateChild = null;
+        doomed.AddComponent<Hook>().OnDestroyed = h => lateComponent = h.SceneObject.AddComponent<Hook>();
+        host.World.CreateObject("child", doomed.Transform).AddComponent<Hook>().OnDestroyed =
+            h => lateChild = h.World.CreateObject("late child", doomed.Transform);
+
+        doomed.Destroy();
+        host.Step();
+
+        Assert.True(doomed.IsDestroyed);
+        Assert.True(lateComponent!.IsDestroyed);
+        Assert.True(lateChild!.IsDestroyed);
+        Assert.Empty(host.World.FindAll<Hook>(includeInactive: true));
+    }
+
+    private sealed class Hook : Component
+    {
+        public Action<Hook>? OnAwake { get; set; }
+
+        public Action<Hook>? OnEnabled { get; set; }
+
+        public Action<Hook>? OnDisabled { get; set; }
+
+        public Action<Hook>? OnDestroyed { get; set; }
+
+        protected internal override void Awake() => OnAwake?.Invoke(this);
+
+        protected internal override void OnEnable() => OnEnabled?.Invoke(this);
+
+        protected internal override void OnDisable() => OnDisabled?.Invoke(this);
+
+        protected internal override void OnDestroy() => OnDestroyed?.Invoke(this);
+    }
+
     private sealed class Switcher : Component
     {
         public Action? OnTick { get; set; }

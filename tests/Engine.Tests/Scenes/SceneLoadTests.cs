@@ -51,6 +51,25 @@ public class SceneLoadTests
         Assert.Single(host.World.Scenes.Active.RootObjects);
     }
 
+    [Fact]
+    public void Object_made_while_the_old_scene_is_torn_down_goes_with_it()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        SceneObject? leftover = null;
+        host.World.Scenes.Register("First", world => world.CreateObject("dropper").AddComponent<SpawnOnDestroy>().Spawn =
+            w => leftover = w.CreateObject("leftover").AddComponent<LifecycleProbe>().Init(journal, "leftover").SceneObject);
+        host.World.Scenes.Register("Second", _ => { });
+        host.World.Scenes.LoadImmediately("First");
+
+        host.World.Scenes.Load("Second");
+        host.RunFrames(2);
+
+        Assert.True(leftover!.IsDestroyed);
+        Assert.DoesNotContain("leftover.Update", journal);
+        Assert.Null(host.World.FindFirst<LifecycleProbe>());
+    }
+
     [Theory]
     [InlineData("Missing")]
     [InlineData("level")]
@@ -93,5 +112,12 @@ public class SceneLoadTests
         }
 
         protected internal override void OnDestroy() => Journal.Add("old.OnDestroy");
+    }
+
+    private sealed class SpawnOnDestroy : Component
+    {
+        public Action<World>? Spawn { get; set; }
+
+        protected internal override void OnDestroy() => Spawn?.Invoke(World);
     }
 }

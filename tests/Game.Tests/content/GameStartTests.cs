@@ -96,6 +96,31 @@ public sealed class GameStartTests : IDisposable
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--width", "50", "--width and --height must be 100 to 8192 pixels")]
+    [InlineData("--height", "100000", "--width and --height must be 100 to 8192 pixels")]
+    [InlineData("--screenshot", "shot.png", "--screenshot needs the window; leave out --headless.")]
+    public void Window_options_out_of_bounds_are_bad_arguments(string option, string value, string message)
+    {
+        var (exitCode, error, _) = RunApp(option, value);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_hold_the_log_is_reported_without_a_stack_trace()
+    {
+        // A directory where the log file should be cannot be opened for writing, even by root.
+        Directory.CreateDirectory(Path.Combine(_directory, "data", GameHost.LogFileName));
+
+        var (exitCode, error, _) = RunApp();
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(GameHost.LogFileName, error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
     private (int ExitCode, string Error, List<JsonElement> Trace) RunApp(params string[] extra)
     {
         var tracePath = Path.Combine(_directory, $"trace-{Guid.NewGuid():N}.jsonl");

@@ -1,0 +1,95 @@
+using Raylib_cs;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Time;
+using SphereRun.Engine.UI;
+
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>
+/// The game loop on real clocks in a resizable portrait window. Closing the window ends the run
+/// cleanly: preferences are saved and the window's resources released.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    private const int MinimumWidth = 270;
+    private const int MinimumHeight = 480;
+
+    private readonly RaylibRenderBackend _backend;
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options, string title = "SphereRun")
+        : this(options, title, new RaylibRenderBackend())
+    {
+    }
+
+    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend)
+        : base(options, new StopwatchClock(), new RaylibInput(), backend)
+    {
+        _backend = backend;
+        _options = options;
+        Title = title;
+    }
+
+    public string Title { get; }
+
+    /// <summary>
+    /// Opens the window and runs frames until it is closed, an exit is requested, or the frame or
+    /// time limit is reached; then saves a screenshot if asked and shuts down.
+    /// </summary>
+    public void Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotPath = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
+        try
+        {
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            var targetFrameRate = World.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
+            _backend.Load(World);
+            if (_backend.FontMetrics is { } metrics)
+            {
+                World.GetModule<UiModule>().FontMetrics = metrics;
+            }
+
+            RunLoop(maxFrames, maxSeconds, screenshotPath);
+        }
+        finally
+        {
+            Shutdown();
+            _backend.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void RunLoop(int? maxFrames, double? maxSeconds, string? screenshotPath)
+    {
+        var frames = 0;
+        var elapsed = 0.0;
+        var delta = 1f / 60f;
+        while (!Raylib.WindowShouldClose() && !IsExitRequested)
+        {
+            if (Raylib.IsWindowResized())
+            {
+                World.Screen.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            }
+
+            var isLast = (maxFrames is { } f && frames + 1 >= f) || (maxSeconds is { } s && elapsed + delta >= s);
+            if (isLast && screenshotPath is not null)
+            {
+                _backend.CaptureNextFrame(screenshotPath);
+            }
+
+            RunFrame(delta);
+            frames++;
+            elapsed += delta;
+            if (isLast)
+            {
+                break;
+            }
+
+            delta = Math.Max(Raylib.GetFrameTime(), 1e-4f);
+        }
+    }
+}

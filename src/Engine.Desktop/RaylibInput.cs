@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using SphereRun.Engine.Input;
+
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>The window's mouse, first touch and keyboard, with pointer positions turned to a bottom-left origin.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    public void Poll(InputState state)
+    {
+        var isTouching = Raylib.GetTouchPointCount() > 0;
+        var position = isTouching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var isDown = isTouching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.Pointer.Update(isDown, new Vector2(position.X, Raylib.GetScreenHeight() - position.Y));
+
+        foreach (var (key, raylibKey) in KeyMap)
+        {
+            state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return map.ToArray();
+    }
+}

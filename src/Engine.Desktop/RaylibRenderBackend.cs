@@ -1,0 +1,97 @@
+using Raylib_cs;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.UI;
+
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>Draws each frame into the window: the world through the camera, then every canvas on top.</summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly DrawList _drawList = new();
+    private MeshLibrary? _meshes;
+    private LitMaterial? _material;
+    private SpriteTextures? _textures;
+    private FontAtlas? _font;
+    private WorldPainter? _world;
+    private UiPainter? _ui;
+    private string? _screenshotPath;
+
+    /// <summary>The font's metrics, once loaded, for UI layout.</summary>
+    public IFontMetrics? FontMetrics => _font;
+
+    /// <summary>Loads meshes, shader, font and textures; needs the window open.</summary>
+    public void Load(World world)
+    {
+        _meshes = new MeshLibrary();
+        _material = new LitMaterial(world.Log);
+        _textures = new SpriteTextures(world.Log);
+        _font = new FontAtlas(world.Log);
+        _world = new WorldPainter(_meshes, _material, _textures, _font);
+        _ui = new UiPainter(_textures, _font);
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void CaptureNextFrame(string path) => _screenshotPath = path;
+
+    public void Render(World world)
+    {
+        if (_world is null || _ui is null)
+        {
+            return;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        _drawList.Build(world);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(LitMaterial.ToRaylib(_drawList.View.HorizonColor));
+        _world.Draw(_drawList, width, height);
+        if (world.HasModule<UiModule>())
+        {
+            var ui = world.GetModule<UiModule>();
+            ui.BuildDrawList();
+            _ui.Draw(ui.DrawList, height);
+        }
+
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            SaveScreen(world, path);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _font?.Dispose();
+        _textures?.Dispose();
+        _material?.Dispose();
+        _meshes?.Dispose();
+        _world = null;
+        _ui = null;
+    }
+
+    private static void SaveScreen(World world, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory is not null)
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        if (!Raylib.ExportImage(image, path))
+        {
+            world.Log.Error($"{path}: the screenshot could not be written.");
+        }
+        else
+        {
+            world.Log.Info($"Screenshot saved to {path}");
+        }
+
+        Raylib.UnloadImage(image);
+    }
+}

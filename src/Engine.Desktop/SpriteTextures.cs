@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using SphereRun.Engine.Logging;
+using SphereRun.Engine.Rendering;
+
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>
+/// GPU textures of sprites. Procedural sprites are rasterised at about the size they are drawn (a
+/// ladder of sizes, each step a quarter larger), so they stay sharp at any scale without being
+/// rasterised again every frame while they animate. Files are loaded once.
+/// </summary>
+internal sealed class SpriteTextures : IDisposable
+{
+    private static readonly int[] Ladder = BuildLadder();
+
+    private readonly Dictionary<(int Id, int Width, int Height), Texture2D> _procedural = new();
+    private readonly Dictionary<int, Texture2D> _files = new();
+    private readonly Logger _log;
+    private byte[] _pixels = [];
+
+    public SpriteTextures(Logger log) => _log = log;
+
+    /// <summary>A texture for <paramref name="sprite"/> drawn at <paramref name="pixelSize"/>; its id is 0 when it cannot be made.</summary>
+    public Texture2D Get(Sprite sprite, Vector2 pixelSize)
+    {
+        if (!sprite.IsProcedural)
+        {
+            return GetFile(sprite);
+        }
+
+        var key = (sprite.Id, Step(pixelSize.X), Step(pixelSize.Y));
+        if (_procedural.TryGetValue(key, out var texture))
+        {
+            return texture;
+        }
+
+        var (_, width, height) = key;
+        var needed = width * height * 4;
+        if (_pixels.Length < needed)
+        {
+            _pixels = new byte[needed];
+        }
+
+        SpriteRasterizer.Rasterize(sprite, width, height, _pixels);
+        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UpdateTexture(texture, _pixels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _procedural.Add(key, texture);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _procedural.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        foreach (var texture in _files.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        _procedural.Clear();
+        _files.Clear();
+    }
+
+    private Texture2D GetFile(Sprite sprite)
+    {
+        if (_files.TryGetValue(sprite.Id, out var texture))
+        {
+            return texture;
+        }
+
+        texture = Raylib.LoadTexture(sprite.FilePath!);
+        if (texture.Id == 0)
+        {
+            _log.Error($"{sprite.FilePath}: the picture could not be loaded.");
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+
+        _files.Add(sprite.Id, texture);
+        return texture;
+    }
+
+    private static int Step(float pixels)
+    {
+        var wanted = Math.Max(1f, pixels);
+        foreach (var step in Ladder)
+        {
+            if (step >= wanted)
+            {
+                return step;
+            }
+        }
+
+        return Ladder[^1];
+    }
+
+    private static int[] BuildLadder()
+    {
+        var steps = new List<int>();
+        for (var size = 8f; size <= 1024f; size *= 1.25f)
+        {
+            steps.Add((int)MathF.Ceiling(size));
+        }
+
+        steps.Add(1024);
+        return steps.Distinct().ToArray();
+    }
+}

@@ -1,0 +1,83 @@
+using SphereRun.Engine.Effects;
+using System.Numerics;
+
+namespace SphereRun.Engine.Rendering;
+
+/// <summary>
+/// Paints a procedural sprite into RGBA pixels (row 0 at the top) with anti-aliased edges. The shapes
+/// are measured in units of half the shorter side, so a stretched picture keeps round corners round.
+/// </summary>
+public static class SpriteRasterizer
+{
+    public static void Rasterize(Sprite sprite, int width, int height, Span<byte> rgba)
+    {
+        if (sprite.Layers is not { } layers)
+        {
+            throw new ArgumentException($"Sprite '{sprite.Name}' is a file, not shapes.", nameof(sprite));
+        }
+
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"A {width}×{height} picture needs {width * height * 4} bytes.", nameof(rgba));
+        }
+
+        var unit = Math.Min(width, height) / 2f;
+        var halfExtent = new Vector2(width / 2f / unit, height / 2f / unit);
+        var pixel = 1f / unit;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(((x + 0.5f) / unit) - halfExtent.X, halfExtent.Y - ((y + 0.5f) / unit));
+                var color = Vector4.Zero; // premultiplied
+                for (var i = 0; i < layers.Count; i++)
+                {
+                    var layer = layers[i];
+                    var coverage = Math.Clamp(0.5f - (Distance(layer, p, halfExtent) / pixel), 0f, 1f);
+                    if (coverage <= 0f)
+                    {
+                        continue;
+                    }
+
+                    if (layer.IsCut)
+                    {
+                        color *= 1f - coverage;
+                        continue;
+                    }
+
+                    var alpha = layer.Color.A * coverage;
+                    var source = new Vector4(layer.Color.R * alpha, layer.Color.G * alpha, layer.Color.B * alpha, alpha);
+                    color = source + (color * (1f - alpha));
+                }
+
+                var offset = ((y * width) + x) * 4;
+                var a = color.W;
+                var inverse = a > 1e-6f ? 1f / a : 0f;
+                rgba[offset] = ToByte(color.X * inverse);
+                rgba[offset + 1] = ToByte(color.Y * inverse);
+                rgba[offset + 2] = ToByte(color.Z * inverse);
+                rgba[offset + 3] = ToByte(a);
+            }
+        }
+    }
+
+    private static float Distance(ShapeLayer layer, Vector2 p, Vector2 halfExtent)
+    {
+        var d = layer.Kind switch
+        {
+            ShapeKind.Circle => SignedDistance.Circle(p, layer.Center, layer.Radius),
+            ShapeKind.Box => SignedDistance.Box(p, layer.Center, ResolveHalfSize(layer.HalfSize, halfExtent), layer.Radius),
+            ShapeKind.Segment => SignedDistance.Segment(p, layer.From, layer.To, layer.Thickness),
+            ShapeKind.Arc => SignedDistance.Arc(p, layer.Center, layer.Radius, layer.Thickness, layer.StartDegrees, layer.SweepDegrees),
+            ShapeKind.Polygon => SignedDistance.Polygon(p, layer.Points),
+            _ => float.MaxValue,
+        };
+        return d - layer.Inflate;
+    }
+
+    private static Vector2 ResolveHalfSize(Vector2 halfSize, Vector2 halfExtent) => new(
+        halfSize.X < 0 ? halfExtent.X + halfSize.X : halfSize.X,
+        halfSize.Y < 0 ? halfExtent.Y + halfSize.Y : halfSize.Y);
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+}

@@ -1,0 +1,58 @@
+using SphereRun.Engine.Effects;
+using System.Numerics;
+using SphereRun.Engine.Rendering;
+
+namespace SphereRun.Engine.UI;
+
+/// <summary>Text in a control's rectangle, with rich-text colour and size tags, alignment and word wrapping.</summary>
+public sealed class Label : Graphic, ITextLabel
+{
+    private readonly List<LaidGlyph> _glyphs = new();
+    private string _text = string.Empty;
+    private float _fontSize = 48f;
+    private LayoutKey _laidOutFor;
+
+    public Label() => IsRaycastTarget = false;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>Height of a line of text in reference units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(1f, value);
+    }
+
+    public UiAlignment Alignment { get; set; } = UiAlignment.MiddleCenter;
+
+    /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
+    public bool IsWrapping { get; set; } = true;
+
+    public bool IsRichText { get; set; } = true;
+
+    /// <summary>A soft drop shadow under the text; clear for none.</summary>
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.25f);
+
+    /// <summary>The characters as last laid out, in the rectangle's space (pivot at the origin, y up).</summary>
+    public IReadOnlyList<LaidGlyph> Glyphs => _glyphs;
+
+    /// <summary>Lays the text out again only when something it depends on changed.</summary>
+    internal void EnsureLayout(TextLayout layout, IFontMetrics metrics, Vector2 boxMin, Vector2 boxSize)
+    {
+        var key = new LayoutKey(_text, _fontSize, Color, Alignment, IsWrapping, IsRichText, boxMin, boxSize, metrics);
+        if (key == _laidOutFor)
+        {
+            return;
+        }
+
+        _laidOutFor = key;
+        layout.Layout(_text, _fontSize, Color, boxMin, boxSize, Alignment, IsWrapping, IsRichText, metrics, _glyphs);
+    }
+
+    private readonly record struct LayoutKey(
+        string Text, float Size, Color Color, UiAlignment Alignment, bool IsWrapping, bool IsRichText, Vector2 BoxMin, Vector2 BoxSize, IFontMetrics? Metrics);
+}

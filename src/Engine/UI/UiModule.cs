@@ -1,0 +1,334 @@
+using SphereRun.Engine.Effects;
+using System.Numerics;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Scenes;
+
+namespace SphereRun.Engine.UI;
+
+/// <summary>
+/// Lays out every canvas, routes the pointer to the topmost control under it (a click fires when a
+/// press comes up over the control it went down on), and builds the flat list the window draws.
+/// </summary>
+public sealed class UiModule : EngineModule
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly DrawBuffer<UiHit> _hits = new();
+    private readonly List<List<UiRect>> _childListsByDepth = new();
+    private readonly TextLayout _textLayout = new();
+    private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxPoints];
+    private Selectable? _pressed;
+    private bool _isDrawing;
+
+    public UiModule(World world)
+        : base(world)
+    {
+    }
+
+    /// <summary>Character widths for wrapping and alignment; the window sets its font here.</summary>
+    public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>The pointer is over a graphic that takes it, as of the last pointer pass.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>Lays out every canvas and rebuilds <see cref="DrawList"/>; the renderer calls it each frame.</summary>
+    public void BuildDrawList()
+    {
+        _isDrawing = true;
+        DrawList.Clear();
+        Refresh();
+        _isDrawing = false;
+    }
+
+    /// <summary>The control named <paramref name="name"/> that takes the pointer and is on screen now, topmost first; null if none.</summary>
+    public UiRect? FindOnScreen(string name)
+    {
+        Refresh();
+        for (var i = _hits.Count - 1; i >= 0; i--)
+        {
+            var rect = _hits[i].Rect;
+            if (rect.SceneObject.Name == name || (_hits[i].Control is { } control && control.Name == name))
+            {
+                return _hits[i].Control?.GetComponent<UiRect>() ?? rect;
+            }
+        }
+
+        return null;
+    }
+
+    protected internal override void DispatchPointer()
+    {
+        Refresh();
+        var pointer = World.Input.Pointer;
+        var top = HitTest(pointer.Position, out var hit);
+        IsPointerOverUi = top;
+
+        if (pointer.WasPressedThisFrame && top && hit.IsInteractable && hit.Control is { } control && control.IsActiveAndEnabled)
+        {
+            _pressed = control;
+            control.IsPressed = true;
+            control.OnPointerDown(hit.Rect, pointer.Position);
+        }
+
+        if (_pressed is not { } pressed)
+        {
+            return;
+        }
+
+        var isInside = top && hit.Control == pressed;
+        if (pressed is Button button)
+        {
+            button.IsPointerInside = isInside;
+        }
+
+        if (pointer.IsHeld && pressed.IsActiveAndEnabled)
+        {
+            if (!pointer.WasPressedThisFrame)
+            {
+                pressed.OnPointerDrag(hit.Rect, pointer.Position);
+            }
+
+            return;
+        }
+
+        _pressed = null;
+        pressed.IsPressed = false;
+        if (pressed is Button released)
+        {
+            released.IsPointerInside = false;
+        }
+
+        var isStillLive = pressed.IsActiveAndEnabled && pressed.IsInteractableInHierarchy;
+        pressed.OnPointerUp(isInside && isStillLive && pointer.WasReleasedThisFrame);
+    }
+
+    private bool HitTest(Vector2 point, out UiHit hit)
+    {
+        for (var i = _hits.Count - 1; i >= 0; i--)
+        {
+            if (_hits[i].Rect.Contains(point))
+            {
+                hit = _hits[i];
+                return true;
+            }
+        }
+
+        hit = default;
+        return false;
+    }
+
+    private void Refresh()
+    {
+        _hits.Clear();
+        _canvases.Clear();
+        World.FindAll(_canvases);
+        SortBySortOrder(_canvases);
+        var screen = World.Screen.Size;
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.Enabled)
+            {
+                continue;
+            }
+
+            canvas.FitTo(screen);
+            var children = canvas.Transform.Children;
+            var state = new WalkState(1f, true, true, null);
+            for (var i = 0; i < children.Count; i++)
+            {
+                Walk(children[i], canvas.Size, new Vector2(0.5f), state, 0, isPlacedByParent: false);
+            }
+        }
+
+        _canvases.Clear();
+    }
+
+    private void Walk(Transform node, Vector2 parentSize, Vector2 parentPivot, WalkState state, int depth, bool isPlacedByParent)
+    {
+        var sceneObject = node.SceneObject;
+        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var rect = sceneObject.GetComponent<UiRect>();
+        if (rect is not null && !isPlacedByParent)
+        {
+            rect.Layout(parentSize, parentPivot);
+        }
+
+        if (sceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        {
+            state = new WalkState(state.Alpha * group.Alpha, state.IsInteractable && group.Interactable, state.BlocksRaycasts && group.BlocksRaycasts, state.Control);
+        }
+
+        if (sceneObject.GetComponent<Selectable>() is { Enabled: true } selectable)
+        {
+            selectable.IsInteractableInHierarchy = state.IsInteractable && selectable.Interactable;
+            state = state with { Control = selectable };
+            if (selectable is Slider slider)
+            {
+                slider.UpdateVisuals();
+            }
+            else if (selectable is Button button && (button.TargetGraphic ?? sceneObject.GetComponent<Graphic>()) is { } target)
+            {
+                target.Tint = button.CurrentTint;
+            }
+        }
+
+        if (rect is not null)
+        {
+            VisitGraphics(sceneObject, rect, state);
+        }
+
+        var size = rect?.Size ?? parentSize;
+        var pivot = rect?.Pivot ?? parentPivot;
+        var children = node.Children;
+        var isArranged = rect is not null && sceneObject.GetComponent<LayoutGroup>() is { Enabled: true } && ArrangeChildren(sceneObject.GetComponent<LayoutGroup>()!, rect, size, pivot, depth);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            Walk(child, size, pivot, state, depth + 1, isArranged && child.SceneObject.GetComponent<UiRect>() is not null);
+        }
+    }
+
+    private bool ArrangeChildren(LayoutGroup group, UiRect rect, Vector2 size, Vector2 pivot, int depth)
+    {
+        while (_childListsByDepth.Count <= depth)
+        {
+            _childListsByDepth.Add(new List<UiRect>());
+        }
+
+        var list = _childListsByDepth[depth];
+        list.Clear();
+        var children = rect.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var childObject = children[i].SceneObject;
+            if (childObject.IsActiveSelf && childObject.GetComponent<UiRect>() is { } childRect)
+            {
+                childRect.Layout(size, pivot);
+                list.Add(childRect);
+            }
+        }
+
+        group.Arrange(rect, list);
+        list.Clear();
+        return true;
+    }
+
+    private void VisitGraphics(SceneObject sceneObject, UiRect rect, WalkState state)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true, IsDestroyed: false } graphic)
+            {
+                continue;
+            }
+
+            if (graphic.IsRaycastTarget && state.BlocksRaycasts && state.Alpha > 0f)
+            {
+                _hits.Add(new UiHit(rect, state.Control, state.IsInteractable && (state.Control?.IsInteractableInHierarchy ?? true)));
+            }
+
+            if (!_isDrawing)
+            {
+                continue;
+            }
+
+            if (graphic is Image image)
+            {
+                AddImage(image, rect, state.Alpha);
+            }
+            else if (graphic is Label label)
+            {
+                AddLabel(label, rect, state.Alpha);
+            }
+        }
+    }
+
+    private void AddImage(Image image, UiRect rect, float alpha)
+    {
+        var color = image.Color.Multiply(image.Tint);
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        var min = rect.LocalMin;
+        var size = rect.Size;
+        if (image.PreserveAspect && image.Sprite is { } sprite && size.X > 0 && size.Y > 0)
+        {
+            var fitted = size.X / size.Y > sprite.Aspect ? new Vector2(size.Y * sprite.Aspect, size.Y) : new Vector2(size.X, size.X / sprite.Aspect);
+            min += (size - fitted) * 0.5f;
+            size = fitted;
+        }
+
+        var count = image.Type == ImageType.Filled
+            ? FillGeometry.Build(image.FillMethod, image.FillOrigin, image.FillAmount, image.IsFillClockwise, _fan)
+            : FillGeometry.Full(_fan);
+        if (count == 0)
+        {
+            return;
+        }
+
+        var toScreen = ToScreen(rect.Transform);
+        var unitToScreen = new Matrix3x2(size.X, 0f, 0f, size.Y, min.X, min.Y) * toScreen;
+        var pixelSize = new Vector2(new Vector2(unitToScreen.M11, unitToScreen.M12).Length(), new Vector2(unitToScreen.M21, unitToScreen.M22).Length());
+        var start = DrawList.Points.Count;
+        for (var i = 0; i < count; i++)
+        {
+            DrawList.Points.Add(_fan[i]);
+        }
+
+        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Shape, unitToScreen, color, image.Sprite, start, count, pixelSize, null, Color.Clear));
+    }
+
+    private void AddLabel(Label label, UiRect rect, float alpha)
+    {
+        if (label.Text.Length == 0)
+        {
+            return;
+        }
+
+        label.EnsureLayout(_textLayout, FontMetrics, rect.LocalMin, rect.Size);
+        var tint = label.Tint;
+        tint = tint.WithAlpha(tint.A * alpha);
+        if (tint.A <= 0f || label.Glyphs.Count == 0)
+        {
+            return;
+        }
+
+        var shadow = label.ShadowColor;
+        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Text, ToScreen(rect.Transform), tint, null, 0, 0, Vector2.Zero, label, shadow.WithAlpha(shadow.A * tint.A)));
+    }
+
+    private static Matrix3x2 ToScreen(Transform transform)
+    {
+        var m = transform.LocalToWorld;
+        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    // Stable, so canvases of one order keep their creation order.
+    private static void SortBySortOrder(List<Canvas> canvases)
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > item.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = item;
+        }
+    }
+
+    private readonly record struct WalkState(float Alpha, bool IsInteractable, bool BlocksRaycasts, Selectable? Control);
+}

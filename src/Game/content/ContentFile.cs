@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace SphereRun.Game.Content;
+
+/// <summary>Reads a data file of the game and runs its parser, turning every failure into a <see cref="ContentException"/>.</summary>
+internal static class ContentFile
+{
+    public delegate T Parser<out T>(ref ContentReader reader);
+
+    public static byte[] ReadBytes(string path, string what)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(path, null, $"the {what} file is missing.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, null, $"the {what} file cannot be read: {exception.Message}");
+        }
+    }
+
+    public static T Parse<T>(string path, ReadOnlySpan<byte> json, Parser<T> parse)
+    {
+        var reader = new ContentReader(path, json);
+        try
+        {
+            return parse(ref reader);
+        }
+        catch (JsonException exception)
+        {
+            throw new ContentException(path, (int?)exception.LineNumber + 1, $"the file is not valid JSON: {Describe(exception)}");
+        }
+    }
+
+    // The reader's messages end with their own position; the line is reported separately.
+    private static string Describe(JsonException exception)
+    {
+        var message = exception.Message;
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|', '.') + ".";
+    }
+}

@@ -1,0 +1,180 @@
+using System.Text.Json;
+
+namespace SphereRun.Game.Content;
+
+/// <summary>
+/// Reads one data file token by token and reports every problem as a <see cref="ContentException"/>
+/// naming the file and the line. Objects are walked with <see cref="NextField"/>, arrays with
+/// <see cref="NextElement"/>; the typed reads check the value under the reader.
+/// </summary>
+internal ref struct ContentReader
+{
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly ReadOnlySpan<byte> _json;
+    private Utf8JsonReader _reader;
+    private int _line;
+    private int _countedTo;
+
+    public ContentReader(string path, ReadOnlySpan<byte> json)
+    {
+        Path = path;
+        _json = json;
+        _reader = new Utf8JsonReader(json, ReaderOptions);
+        _line = 1;
+        _countedTo = 0;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The line of the token under the reader, from 1.</summary>
+    public int Line
+    {
+        get
+        {
+            // Tokens only move forward, so the newlines are counted once.
+            var start = (int)_reader.TokenStartIndex;
+            for (var i = _countedTo; i < start; i++)
+            {
+                if (_json[i] == (byte)'\n')
+                {
+                    _line++;
+                }
+            }
+
+            _countedTo = Math.Max(_countedTo, start);
+            return _line;
+        }
+    }
+
+    /// <summary>Reads the opening of the file's one object; <paramref name="shape"/> says what the file must hold.</summary>
+    public void BeginFile(string shape)
+    {
+        // An empty file is rejected by the JSON reader itself.
+        _reader.Read();
+        if (_reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw Fail(Line, $"the file must hold {shape}.");
+        }
+    }
+
+    /// <summary>After the file's object: anything more is rejected by the JSON reader itself.</summary>
+    public void EndFile() => _reader.Read();
+
+    /// <summary>Steps to the next field of the object being read and onto its value; false at the object's end.</summary>
+    public bool NextField(out string name, out int line)
+    {
+        if (Next() == JsonTokenType.EndObject)
+        {
+            name = string.Empty;
+            line = Line;
+            return false;
+        }
+
+        name = _reader.GetString()!;
+        line = Line;
+        Next();
+        return true;
+    }
+
+    /// <summary>Steps onto the next element of the array being read; false at the array's end.</summary>
+    public bool NextElement() => Next() != JsonTokenType.EndArray;
+
+    public void ExpectObject(string what) => Expect(JsonTokenType.StartObject, what);
+
+    public void ExpectArray(string what) => Expect(JsonTokenType.StartArray, what);
+
+    public string ReadString(string field)
+    {
+        if (_reader.TokenType != JsonTokenType.String)
+        {
+            throw Fail(Line, $"\"{field}\" must be a string.");
+        }
+
+        return _reader.GetString()!;
+    }
+
+    /// <summary>A string that holds more than white space.</summary>
+    public string ReadName(string field, string owner)
+    {
+        var line = Line;
+        var text = ReadString(field);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw Fail(line, $"{owner} has an empty \"{field}\".");
+        }
+
+        return text;
+    }
+
+    public bool ReadBool(string field) => _reader.TokenType switch
+    {
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        _ => throw Fail(Line, $"\"{field}\" must be true or false."),
+    };
+
+    public int ReadInt(string field)
+    {
+        if (_reader.TokenType != JsonTokenType.Number || !_reader.TryGetInt32(out var value))
+        {
+            throw Fail(Line, $"\"{field}\" must be a whole number from {int.MinValue} to {int.MaxValue}.");
+        }
+
+        return value;
+    }
+
+    public float ReadFloat(string field)
+    {
+        if (_reader.TokenType != JsonTokenType.Number || !_reader.TryGetSingle(out var value) || !float.IsFinite(value))
+        {
+            throw Fail(Line, $"\"{field}\" must be a number.");
+        }
+
+        return value;
+    }
+
+    /// <summary>One of the names of <typeparamref name="TEnum"/>, spelled exactly.</summary>
+    public TEnum ReadEnum<TEnum>(string field)
+        where TEnum : struct, Enum
+    {
+        var line = Line;
+        var text = ReadString(field);
+        foreach (var value in Enum.GetValues<TEnum>())
+        {
+            if (text == value.ToString())
+            {
+                return value;
+            }
+        }
+
+        throw Fail(line, $"\"{field}\" is \"{text}\"; it must be one of {string.Join(", ", Enum.GetNames<TEnum>())}.");
+    }
+
+    public readonly ContentException Fail(int? line, string problem) => new(Path, line, problem);
+
+    public readonly ContentException UnknownField(string field, int line, string owner, string knownFields) =>
+        Fail(line, $"{owner} has an unknown field \"{field}\"; it has {knownFields}.");
+
+    private JsonTokenType Next()
+    {
+        if (!_reader.Read())
+        {
+            throw Fail(null, "the file ends before its data is complete.");
+        }
+
+        return _reader.TokenType;
+    }
+
+    private void Expect(JsonTokenType type, string what)
+    {
+        if (_reader.TokenType != type)
+        {
+            throw Fail(Line, what + ".");
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using SphereRun.Engine.Rendering;
+
+namespace SphereRun.Engine.Tests.Rendering;
+
+public sealed class SpriteRasterizerTests
+{
+    [Fact]
+    public void A_circle_is_solid_in_the_middle_clear_in_the_corners_and_soft_at_the_edge()
+    {
+        const int Size = 32;
+        var pixels = new byte[Size * Size * 4];
+        SpriteRasterizer.Rasterize(Sprites.Circle, Size, Size, pixels);
+
+        Assert.Equal(255, Alpha(pixels, Size, 16, 16));
+        Assert.Equal(0, Alpha(pixels, Size, 0, 0));
+        var edge = Alpha(pixels, Size, 16, 0);
+        Assert.InRange(edge, 1, 254);
+    }
+
+    [Fact]
+    public void A_stretched_rounded_rectangle_keeps_its_corners_round_and_its_sides_full()
+    {
+        const int Width = 128;
+        const int Height = 32;
+        var pixels = new byte[Width * Height * 4];
+        SpriteRasterizer.Rasterize(Sprites.RoundedRect, Width, Height, pixels);
+
+        Assert.Equal(0, Alpha(pixels, Width, 0, 0));
+        Assert.Equal(255, Alpha(pixels, Width, 64, 1));
+        Assert.Equal(255, Alpha(pixels, Width, 20, 16));
+    }
+
+    [Fact]
+    public void Every_built_in_sprite_paints_something()
+    {
+        Sprite[] all = [Sprites.Circle, Sprites.RoundedRect, Sprites.Star, Sprites.Coin, Sprites.Lock, Sprites.Gift, Sprites.Check, Sprites.Arrow, Sprites.Spinner, Sprites.Air, Sprites.Fire, Sprites.Ice];
+        var pixels = new byte[48 * 48 * 4];
+        foreach (var sprite in all)
+        {
+            SpriteRasterizer.Rasterize(sprite, 48, 48, pixels);
+            var covered = 0;
+            for (var i = 3; i < pixels.Length; i += 4)
+            {
+                covered += pixels[i] > 128 ? 1 : 0;
+            }
+
+            Assert.True(covered > 48 * 48 / 10, $"{sprite.Name} covers only {covered} pixels");
+        }
+    }
+
+    [Fact]
+    public void A_picture_file_that_is_not_a_png_is_refused_with_its_name()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"not-a-picture-{Guid.NewGuid():N}.png");
+        File.WriteAllText(path, "hello, this is text");
+        try
+        {
+            var error = Assert.Throws<InvalidDataException>(() => Sprite.FromFile(path));
+            Assert.Contains(path, error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static int Alpha(byte[] pixels, int width, int x, int y) => pixels[(((y * width) + x) * 4) + 3];
+}
