@@ -236,7 +236,9 @@ public sealed class AdsManager : Singleton<AdsManager>
         World.Scenes.KeepAcrossLoads(SceneObject);
         if (!_isImplGivenInCode && backend == AdsBackend.Simulated)
         {
-            _impl = new AdsSimulatedImpl(World);
+            var simulated = new AdsSimulatedImpl(World);
+            AdsSimulatedOverlay.Build(World, Transform, simulated);
+            _impl = simulated;
         }
 
         _impl.SubscribeToHandleRewardedAd(OnRewardedVideoAvailabilityChangedEvent, OnRewardedVideoAdShowFailedEvent, OnRewardedVideoAdClosedEvent, OnRewardedVideoAdRewardedEvent);
