@@ -139,6 +139,11 @@ internal static class AppCommandLine
             return $"--seconds must be a finite number of 0 or more, not {seconds}.";
         }
 
+        if (frames is not null && seconds is not null)
+        {
+            return "Give --frames or --seconds, not both: they are two ways to say when the run stops.";
+        }
+
         if (headless && frames is null && seconds is null)
         {
             return "--headless needs --frames N or --seconds S to know when to stop.";

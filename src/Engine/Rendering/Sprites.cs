@@ -1,4 +1,5 @@
 using SphereRun.Engine.Effects;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace SphereRun.Engine.Rendering;
@@ -86,6 +87,29 @@ public static class Sprites
     ]);
 
     public static Sprite Ice { get; } = Sprite.FromShapes("Ice", IceLayers());
+
+    /// <summary>A film card with a play mark: the price of something paid for by watching a video.</summary>
+    public static Sprite Video { get; } = Sprite.FromShapes("Video",
+    [
+        new ShapeLayer { Kind = ShapeKind.Box, HalfSize = new Vector2(0.9f, 0.66f), Radius = 0.22f, Color = new Color(0.58f, 0.36f, 0.96f) },
+        new ShapeLayer { Kind = ShapeKind.Polygon, Points = [new(-0.2f, 0.34f), new(0.38f, 0f), new(-0.2f, -0.34f)], Inflate = 0.06f, Color = Color.White },
+    ]);
+
+    public static Sprite Gem { get; } = Sprite.FromShapes("Gem",
+    [
+        new ShapeLayer { Kind = ShapeKind.Polygon, Points = [new(-0.82f, 0.3f), new(-0.46f, 0.72f), new(0.46f, 0.72f), new(0.82f, 0.3f), new(0f, -0.86f)], Inflate = 0.03f, Color = new Color(0.18f, 0.84f, 0.74f) },
+        new ShapeLayer { Kind = ShapeKind.Polygon, Points = [new(-0.82f, 0.3f), new(0.82f, 0.3f), new(0f, -0.86f)], Color = new Color(0.1f, 0.64f, 0.6f) },
+        new ShapeLayer { Kind = ShapeKind.Polygon, Points = [new(-0.46f, 0.72f), new(-0.08f, 0.72f), new(-0.34f, 0.3f), new(-0.82f, 0.3f)], Color = new Color(0.62f, 1f, 0.93f) },
+    ]);
+
+    // Declared after every sprite: static initialisers run in the order they are written.
+    private static readonly Dictionary<string, Sprite> ByName = new[] { Circle, RoundedRect, Star, Coin, Lock, Gift, Check, Arrow, Spinner, Air, Fire, Ice, Video, Gem }
+        .ToDictionary(sprite => sprite.Name, StringComparer.Ordinal);
+
+    /// <summary>The names data files may use to pick a built-in picture.</summary>
+    public static IReadOnlyCollection<string> Names => ByName.Keys;
+
+    public static bool TryGet(string name, [NotNullWhen(true)] out Sprite? sprite) => ByName.TryGetValue(name, out sprite);
 
     private static Vector2[] StarPoints(float outer, float inner, Vector2 offset)
     {

@@ -1,14 +1,12 @@
-using System.Numerics;
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Rendering;
 
 namespace Templates.ItemSystems;
 
-/// <summary>
-/// A picture named by the game's data: one of the built-in procedural sprites, tinted (red, green,
-/// blue, alpha from 0 to 1). The screens turn it into a sprite when they draw it.
-/// </summary>
-public readonly record struct Picture(string SpriteName, Vector4 Tint)
+/// <summary>A picture the game's data names: one of the built-in sprites, tinted.</summary>
+public readonly record struct Picture(Sprite Sprite, Color Tint)
 {
-    public static Picture Of(string spriteName) => new(spriteName, Vector4.One);
+    public static Picture Of(Sprite sprite) => new(sprite, Color.White);
 
-    public override string ToString() => Tint == Vector4.One ? SpriteName : $"{SpriteName} {Tint}";
+    public override string ToString() => Tint == Color.White ? Sprite.Name : $"{Sprite.Name} {Tint}";
 }

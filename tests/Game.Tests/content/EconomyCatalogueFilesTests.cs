@@ -1,3 +1,5 @@
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Rendering;
 using System.Numerics;
 using System.Text;
 using SphereRun.Game.Content;
@@ -41,8 +43,8 @@ public sealed class EconomyCatalogueFilesTests : IDisposable
         var pools = PoolsFile.Parse("pools.json", Bytes("""{ "pools": [ { "template": "CoinUI", "nameAsTag": false, "poolTag": "CoinUI", "autoReturn": true }, { "template": "CoinUI", "poolTag": "ignored", "nameAsTag": false } ], "groups": [ { "groupTag": "Coins", "pools": [ { "pool": "CoinUI", "weight": 2 }, { "pool": "ignored" } ] } ] }"""));
 
         var amber = items[0].Items[1];
-        Assert.Equal(new InventoryItemData("Amber", new("Circle", new Vector4(1f, 0xB3 / 255f, 0f, 0x80 / 255f)), false), amber);
-        Assert.Equal(Vector4.One, items[0].Items[0].Icon.Tint);
+        Assert.Equal(new InventoryItemData("Amber", new(Sprites.Circle, Color.FromBytes(0xFF, 0xB3, 0x00, 0x80)), false), amber);
+        Assert.Equal(Color.White, items[0].Items[0].Icon.Tint);
         Assert.Same(amber, shop.Groups[0].Items[0].InventoryData);
         Assert.Equal(CurrencyType.Video, shop.Groups[0].Items[0].currencyType);
         Assert.Equal(3, shop.CurrencySprites.Count);
@@ -59,6 +61,7 @@ public sealed class EconomyCatalogueFilesTests : IDisposable
     [InlineData("{ \"groups\": [ { \"name\": \"A\", \"items\": [\n { \"name\": \"Snow\" } ] } ] }", 2, "the item \"Snow\" has no \"icon\"")]
     [InlineData("{ \"groups\": [ { \"name\": \"A\", \"items\": [\n { \"name\": \"Snow\", \"icon\": { \"sprite\": \"Circle\", \"tint\": \"red\" } } ] } ] }", 2, "the item \"Snow\" has the tint \"red\"")]
     [InlineData("{ \"groups\": [ { \"name\": \"A\", \"items\": [\n { \"name\": \"Snow\", \"icon\": { \"sprite\": \"../x.png\" } } ] } ] }", 2, "names the sprite \"../x.png\"")]
+    [InlineData("{ \"groups\": [ { \"name\": \"A\", \"items\": [\n { \"name\": \"Snow\", \"icon\": { \"sprite\": \"Hexagon\" } } ] } ] }", 2, "names the sprite \"Hexagon\", which is not a built-in sprite")]
     [InlineData("{ \"groups\": [ { \"name\": \"A\", \"items\": [ { \"name\": \" \" } ] } ] }", 1, "has an empty \"name\"")]
     [InlineData("{ \"groups\": [ { \"items\": [], \"name\": \"A\" } ] }", 1, "item group 0 must give its \"name\" before its \"items\"")]
     [InlineData("{ \"groups\": [ { \"name\": \"A\", \"items\": [ { \"name\": \"Snow\", \"price\": 3 } ] } ] }", 1, "the item \"Snow\" has an unknown field \"price\"")]

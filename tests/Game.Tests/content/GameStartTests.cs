@@ -100,7 +100,8 @@ public sealed class GameStartTests : IDisposable
     [InlineData("--width", "50", "--width and --height must be 100 to 8192 pixels")]
     [InlineData("--height", "100000", "--width and --height must be 100 to 8192 pixels")]
     [InlineData("--screenshot", "shot.png", "--screenshot needs the window; leave out --headless.")]
-    public void Window_options_out_of_bounds_are_bad_arguments(string option, string value, string message)
+    [InlineData("--frames", "10", "Give --frames or --seconds, not both")]
+    public void Window_and_limit_options_out_of_bounds_are_bad_arguments(string option, string value, string message)
     {
         var (exitCode, error, _) = RunApp(option, value);
 

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using SphereRun.Game.Content;
@@ -34,7 +35,7 @@ internal sealed class EconomyScene : IDisposable
         new(defaultCoins, items ?? [], new ShopCatalogue(shop ?? [], pictures ?? []), gifts ?? [], PoolCatalogue.Empty);
 
     public static InventoryItemData Item(string name, bool unlockedToUseByDefault = false) =>
-        new(name, Picture.Of("Circle"), unlockedToUseByDefault);
+        new(name, Picture.Of(Sprites.Circle), unlockedToUseByDefault);
 
     public static InventoryItemsGroup Group(string name, params InventoryItemData[] items) => new(name, items);
 

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Rendering;
 using Templates;
 using Templates.ItemSystems;
 using Templates.ItemSystems.ShopSystem;
@@ -7,7 +8,7 @@ namespace SphereRun.Game.Tests.Items;
 
 public sealed class ShopTests : IDisposable
 {
-    private static readonly Picture CoinPicture = Picture.Of("Coin");
+    private static readonly Picture CoinPicture = Picture.Of(Sprites.Coin);
 
     private readonly EconomyScene _scene = new(Catalogue(
         shop:

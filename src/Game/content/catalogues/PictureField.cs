@@ -1,5 +1,6 @@
-using System.Globalization;
-using System.Numerics;
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.UI;
 using Templates.ItemSystems;
 
 namespace SphereRun.Game.Content;
@@ -14,17 +15,17 @@ internal static class PictureField
     {
         var line = reader.Line;
         reader.ExpectObject($"the picture of {owner} must be an object with a \"sprite\"");
-        string? sprite = null;
-        var tint = Vector4.One;
+        Sprite? sprite = null;
+        var tint = Color.White;
         while (reader.NextField(out var field, out var fieldLine))
         {
             switch (field)
             {
                 case "sprite":
-                    sprite = reader.ReadName(field, owner);
-                    if (!IsSpriteName(sprite))
+                    var name = reader.ReadName(field, owner);
+                    if (!Sprites.TryGet(name, out sprite))
                     {
-                        throw reader.Fail(fieldLine, $"{owner} names the sprite \"{sprite}\"; a sprite name is letters and digits, starting with a letter.");
+                        throw reader.Fail(fieldLine, $"{owner} names the sprite \"{name}\", which is not a built-in sprite ({string.Join(", ", Sprites.Names)}).");
                     }
 
                     break;
@@ -45,21 +46,6 @@ internal static class PictureField
         return new Picture(sprite, tint);
     }
 
-    private static bool IsSpriteName(string name) => char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit);
-
-    private static Vector4? ParseTint(string text)
-    {
-        if (text.Length is not (7 or 9) || text[0] != '#'
-            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
-        {
-            return null;
-        }
-
-        if (text.Length == 7)
-        {
-            value = (value << 8) | 0xFF;
-        }
-
-        return new Vector4((value >> 24) & 0xFF, (value >> 16) & 0xFF, (value >> 8) & 0xFF, value & 0xFF) / 255f;
-    }
+    private static Color? ParseTint(string text) =>
+        text.Length is 7 or 9 && text[0] == '#' && ColorText.TryParse(text, out var color) ? color : null;
 }
