@@ -18,9 +18,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly TickList _update = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
-    private readonly TickList _fixedUpdate = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
-    private readonly TickList _lateUpdate = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
+    private readonly TickDispatch _ticks;
     private long _serial;
     private int _buildDepth;
     private int _buildStart;
@@ -29,6 +27,7 @@ internal sealed class Lifecycle
     {
         _world = world;
         _registry = registry;
+        _ticks = new TickDispatch(world.Log);
     }
 
     /// <summary>Bumped whenever parents or sibling order change; draw-order caches compare against it.</summary>
@@ -137,114 +136,18 @@ internal sealed class Lifecycle
 
             if (component.IsEnabledNow)
             {
-                JoinTicks(component);
+                _ticks.Join(component);
             }
         }
 
         _pendingStart.Clear();
     }
 
-    public void RunUpdate()
-    {
-        var list = _update;
-        var count = list.Count;
-        var index = 0;
-        // The guard sits outside the loop so the common path is a tight loop of calls;
-        // after a failure the dispatch resumes with the next component.
-        while (index < count)
-        {
-            try
-            {
-                // A tick may disable a later component (its slot empties in place) or grow the
-                // list into a new array; the dispatch goes on in whichever array is current.
-                var items = list.Items;
-                for (; index < count; index++)
-                {
-                    items[index]?.Update();
-                    if (list.Items != items)
-                    {
-                        items = list.Items;
-                    }
-                }
-            }
-            catch (Exception exception)
-            {
-                var failed = list.Items[index];
-                _world.Log.Exception(exception, $"{failed?.GetType().Name}.Update on '{failed?.SceneObjectOrNull?.Name}'");
-                index++;
-            }
-        }
+    public void RunUpdate() => _ticks.RunUpdate();
 
-        list.Compact();
-    }
+    public void RunFixedUpdate() => _ticks.RunFixedUpdate();
 
-    public void RunFixedUpdate()
-    {
-        var list = _fixedUpdate;
-        var count = list.Count;
-        var index = 0;
-        // The guard sits outside the loop so the common path is a tight loop of calls;
-        // after a failure the dispatch resumes with the next component.
-        while (index < count)
-        {
-            try
-            {
-                // A tick may disable a later component (its slot empties in place) or grow the
-                // list into a new array; the dispatch goes on in whichever array is current.
-                var items = list.Items;
-                for (; index < count; index++)
-                {
-                    items[index]?.FixedUpdate();
-                    if (list.Items != items)
-                    {
-                        items = list.Items;
-                    }
-                }
-            }
-            catch (Exception exception)
-            {
-                var failed = list.Items[index];
-                _world.Log.Exception(exception, $"{failed?.GetType().Name}.FixedUpdate on '{failed?.SceneObjectOrNull?.Name}'");
-                index++;
-            }
-        }
-
-        list.Compact();
-    }
-
-    public void RunLateUpdate()
-    {
-        var list = _lateUpdate;
-        var count = list.Count;
-        var index = 0;
-        // The guard sits outside the loop so the common path is a tight loop of calls;
-        // after a failure the dispatch resumes with the next component.
-        while (index < count)
-        {
-            try
-            {
-                // A tick may disable a later component (its slot empties in place) or grow the
-                // list into a new array; the dispatch goes on in whichever array is current.
-                var items = list.Items;
-                for (; index < count; index++)
-                {
-                    items[index]?.LateUpdate();
-                    if (list.Items != items)
-                    {
-                        items = list.Items;
-                    }
-                }
-            }
-            catch (Exception exception)
-            {
-                var failed = list.Items[index];
-                _world.Log.Exception(exception, $"{failed?.GetType().Name}.LateUpdate on '{failed?.SceneObjectOrNull?.Name}'");
-                index++;
-            }
-        }
-
-        list.Compact();
-    }
+    public void RunLateUpdate() => _ticks.RunLateUpdate();
 
     public void RunDestroys()
     {
@@ -374,7 +277,7 @@ internal sealed class Lifecycle
 
         if (component.IsStarted)
         {
-            JoinTicks(component);
+            _ticks.Join(component);
         }
         else if (!component.IsStartQueued)
         {
@@ -391,9 +294,7 @@ internal sealed class Lifecycle
         }
 
         component.IsEnabledNow = false;
-        _update.Remove(component);
-        _fixedUpdate.Remove(component);
-        _lateUpdate.Remove(component);
+        _ticks.Leave(component);
         try
         {
             component.OnDisable();
@@ -401,25 +302,6 @@ internal sealed class Lifecycle
         catch (Exception exception)
         {
             _world.Log.Exception(exception, $"{component.GetType().Name}.OnDisable on '{component.SceneObjectOrNull?.Name}'");
-        }
-    }
-
-    private void JoinTicks(Component component)
-    {
-        var info = component.TypeInfo;
-        if (info.HasUpdate)
-        {
-            _update.Add(component);
-        }
-
-        if (info.HasFixedUpdate)
-        {
-            _fixedUpdate.Add(component);
-        }
-
-        if (info.HasLateUpdate)
-        {
-            _lateUpdate.Add(component);
         }
     }
 
