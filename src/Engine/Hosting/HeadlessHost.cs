@@ -24,9 +24,11 @@ public sealed class HeadlessHost : GameHost
     private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input, CaptureLogSink capture)
         : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture] }, clock, input, NullRenderBackend.Instance)
     {
-        if (frameDelta <= 0)
+        // A longer frame would be cut to the engine's longest frame, and game time would then
+        // fall behind the virtual wall clock.
+        if (frameDelta <= 0 || frameDelta > GameTime.MaximumDeltaTime || float.IsNaN(frameDelta))
         {
-            throw new ArgumentOutOfRangeException(nameof(frameDelta), "A frame lasts a positive time.");
+            throw new ArgumentOutOfRangeException(nameof(frameDelta), $"A headless frame lasts more than 0 and at most {GameTime.MaximumDeltaTime:F3} s, not {frameDelta}.");
         }
 
         _clock = clock;

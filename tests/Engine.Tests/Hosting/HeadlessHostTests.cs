@@ -34,6 +34,14 @@ public class HeadlessHostTests
         Assert.Equal(framesInASecond, other.World.Time.FrameCount);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(float.NaN)]
+    public void A_frame_length_the_engine_would_cut_short_is_refused(float frameDelta) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(frameDelta: frameDelta));
+
     private static IEnumerator After(object wait, Action then)
     {
         yield return wait;
