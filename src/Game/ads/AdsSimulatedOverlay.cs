@@ -41,6 +41,7 @@ public sealed class AdsSimulatedOverlay : Component
     private Label _closeLabel = null!;
     private int _shownSeconds = -1;
     private bool _isShownReady;
+    private SimulatedAdvert _shownAdvert;
 
     /// <summary>Builds the overlay under <paramref name="parent"/>, hidden until <paramref name="ads"/> puts an advert on screen.</summary>
     public static AdsSimulatedOverlay Build(World world, Transform parent, AdsSimulatedImpl ads)
@@ -106,15 +107,18 @@ public sealed class AdsSimulatedOverlay : Component
         _ring.FillAmount = secondsLeft / AdsSimulatedImpl.CountdownSeconds;
         var wholeSeconds = (int)MathF.Ceiling(secondsLeft);
         var isReady = _ads.IsCountdownOver;
-        if (wholeSeconds == _shownSeconds && isReady == _isShownReady)
+        // One advert can follow another within a frame, so the panel stays up; its texts still change.
+        var advert = _ads.Showing;
+        if (wholeSeconds == _shownSeconds && isReady == _isShownReady && advert == _shownAdvert)
         {
             return;
         }
 
         _shownSeconds = wholeSeconds;
         _isShownReady = isReady;
+        _shownAdvert = advert;
         _countdown.Text = CountdownTexts[Math.Clamp(wholeSeconds, 0, CountdownTexts.Length - 1)];
-        var isRewarded = _ads.Showing == SimulatedAdvert.RewardedVideo;
+        var isRewarded = advert == SimulatedAdvert.RewardedVideo;
         _subtitle.Text = !isRewarded ? string.Empty : isReady ? "Reward earned!" : "Watch to the end for your reward";
         _closeLabel.Text = isReady || !isRewarded ? "Close" : "Skip";
         _closeBackground.Color = isReady ? CloseReadyColor : CloseWaitingColor;

@@ -69,6 +69,25 @@ public sealed class AdsSimulatedOverlayTests
         Assert.False(Panel(scene).IsActiveInHierarchy);
     }
 
+    [Fact]
+    public void An_advert_that_follows_a_skipped_one_within_the_frame_gets_its_own_texts()
+    {
+        using var scene = SimulatedScene();
+        var impl = (AdsSimulatedImpl)scene.Ads.Impl;
+        scene.Ads.ShowRewardedAd("Unlock Hat Item To Use");
+        scene.Host.Step();
+        Assert.Equal("Skip", Text(scene, "Advert close label"));
+
+        // Skipped at once, and an interstitial asked for before the overlay's next look.
+        impl.Close();
+        scene.Ads.ShowInterstitialAd();
+        scene.Host.Step();
+
+        Assert.Equal(SimulatedAdvert.Interstitial, impl.Showing);
+        Assert.Equal("Close", Text(scene, "Advert close label"));
+        Assert.Equal(string.Empty, Text(scene, "Advert subtitle"));
+    }
+
     private static AdsScene SimulatedScene() => new(backend: AdsBackend.Simulated, withFake: false);
 
     private static SceneObject Panel(AdsScene scene) =>
