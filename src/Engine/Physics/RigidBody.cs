@@ -161,6 +161,7 @@ public sealed class RigidBody : Component
     {
         Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Body.SetMassInertia(_mass);
+        Body.SetActivationState(true);
         Colliders.Add(collider);
     }
 
@@ -168,6 +169,7 @@ public sealed class RigidBody : Component
     {
         Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         Body.SetMassInertia(_mass);
+        Body.SetActivationState(true);
         Colliders.Remove(collider);
     }
 
