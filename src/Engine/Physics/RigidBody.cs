@@ -66,6 +66,9 @@ public sealed class RigidBody : Component
             if (Body is not null)
             {
                 Body.AffectedByGravity = value;
+
+                // A body at rest sleeps; it must wake to feel gravity switched on.
+                Body.SetActivationState(true);
             }
         }
     }
