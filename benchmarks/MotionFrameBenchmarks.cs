@@ -42,10 +42,20 @@ public class MotionFrameBenchmarks : IDisposable
         world.CreateObject("LegR", player.Transform);
         var controller = new AnimatorController("Runner");
         controller.AddFloat("Speed", 1f);
-        controller.AddState("Run", new AnimationClip("Run", 0.6f, isLooping: true)
+        controller.AddBool("Grounded", true);
+        controller.AddTrigger("Jump");
+        controller.AddTrigger("Hit");
+        var run = controller.AddState("Run", new AnimationClip("Run", 0.6f, isLooping: true)
             .Add("LegL", ChannelProperty.Rotation, new SwingCurve(new Vector3(30f, 0f, 0f)))
             .Add("LegR", ChannelProperty.Rotation, new SwingCurve(new Vector3(30f, 0f, 0f), phase: 0.5f)))
             .ScaleSpeedBy("Speed");
+        var jump = controller.AddState("Jump", new AnimationClip("Jump", 0.5f));
+        var hit = controller.AddState("Hit", new AnimationClip("Hit", 0.3f));
+
+        // Tested every frame and never taken: the run plays on.
+        run.AddTransition(jump).WhenTrigger("Jump").WithDuration(0.1f);
+        run.AddTransition(jump).When("Grounded", false).WhenGreater("Speed", 0.5f);
+        controller.AddAnyStateTransition(hit).WhenTrigger("Hit");
         player.AddComponent<Animator>().Controller = controller;
         StartTweens();
         _host.RunFrames(120);

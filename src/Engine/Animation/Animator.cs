@@ -185,9 +185,12 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
+        // Indexed loops: a foreach over these read-only lists would allocate an enumerator every frame.
         var current = CurrentState!;
-        foreach (var transition in _controller!.AnyStateTransitions)
+        var anyState = _controller!.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if ((transition.Destination != current || transition.UsesTrigger) && Holds(transition))
             {
                 Take(transition);
@@ -195,11 +198,12 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var transition in current.Transitions)
+        var transitions = current.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
-            if (Holds(transition))
+            if (Holds(transitions[i]))
             {
-                Take(transition);
+                Take(transitions[i]);
                 return;
             }
         }
@@ -212,8 +216,10 @@ public sealed class Animator : Component
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var value = _values[_parameterSlots[condition.Parameter.Hash]];
             var holds = condition.Mode switch
             {
@@ -234,11 +240,13 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (condition.Parameter.Type == AnimatorParameterType.Trigger)
+            var parameter = conditions[i].Parameter;
+            if (parameter.Type == AnimatorParameterType.Trigger)
             {
-                _values[_parameterSlots[condition.Parameter.Hash]] = 0f;
+                _values[_parameterSlots[parameter.Hash]] = 0f;
             }
         }
 

@@ -68,9 +68,9 @@ public sealed class AnimatorTransition
     {
         get
         {
-            foreach (var condition in _conditions)
+            for (var i = 0; i < _conditions.Count; i++)
             {
-                if (condition.Parameter.Type == AnimatorParameterType.Trigger)
+                if (_conditions[i].Parameter.Type == AnimatorParameterType.Trigger)
                 {
                     return true;
                 }

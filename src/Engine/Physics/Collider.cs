@@ -21,6 +21,7 @@ public abstract class Collider : Component
     private const float GeometryTolerance = 1e-5f;
 
     private Vector3 _center;
+    private bool _isTrigger;
     private PhysicsWorld? _physics;
     private JitterBody? _staticBody;
     private Vector3 _builtOffset;
@@ -44,7 +45,23 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports overlaps and never pushes or blocks; can be switched at any time.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+
+            // The solver keeps the contacts of resting bodies without asking again whether they
+            // count; fresh geometry drops them and wakes what lay on it.
+            OnGeometryChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
     public RigidBody? AttachedRigidBody => Owner;

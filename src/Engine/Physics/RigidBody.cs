@@ -66,6 +66,9 @@ public sealed class RigidBody : Component
             if (Body is not null)
             {
                 Body.AffectedByGravity = value;
+
+                // A body at rest sleeps; it must wake to feel gravity switched on.
+                Body.SetActivationState(true);
             }
         }
     }
@@ -161,6 +164,7 @@ public sealed class RigidBody : Component
     {
         Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Body.SetMassInertia(_mass);
+        Body.SetActivationState(true);
         Colliders.Add(collider);
     }
 
@@ -168,6 +172,7 @@ public sealed class RigidBody : Component
     {
         Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         Body.SetMassInertia(_mass);
+        Body.SetActivationState(true);
         Colliders.Remove(collider);
     }
 

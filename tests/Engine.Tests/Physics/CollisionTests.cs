@@ -78,6 +78,24 @@ public sealed class CollisionTests
         Assert.Single(recorder.Triggers);
     }
 
+    [Theory]
+    [InlineData("Floor")]
+    [InlineData("Ball")]
+    public void Resting_contact_switched_to_trigger_lets_a_sleeping_ball_fall_through(string switched)
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(0, 0.5f, 0));
+        var body = PhysicsScene.AddBody(ball);
+        scene.Ticks(150);
+        Assert.False(body.Body!.IsActive, "the ball should have come to rest and fallen asleep");
+
+        (switched == "Floor" ? floor : (Collider)ball).IsTrigger = true;
+        scene.Ticks(50);
+
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball should fall through, it is at {ball.Transform.Position}");
+    }
+
     [Fact]
     public void Collision_reaches_the_rigid_body_object_of_a_child_collider()
     {

@@ -72,6 +72,20 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Gravity_switched_on_pulls_a_body_that_had_fallen_asleep_in_the_air()
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.AddBody(scene.Ball("Ball", new Vector3(0, 5, 0)), useGravity: false);
+        scene.Ticks(150);
+        Assert.False(body.Body!.IsActive, "a body at rest should have fallen asleep");
+
+        body.UseGravity = true;
+        scene.Ticks(25);
+
+        Assert.True(body.Transform.Position.Y < 4f, $"gravity should pull it down, it is at {body.Transform.Position}");
+    }
+
+    [Fact]
     public void Runner_moved_by_its_transform_each_tick_stands_on_the_floor_and_jumps()
     {
         using var scene = new PhysicsScene();
