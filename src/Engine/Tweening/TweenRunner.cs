@@ -192,11 +192,8 @@ public sealed class TweenRunner : EngineModule
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts zero or more seconds.");
         }
 
-        if (owner.IsDestroyed)
-        {
-            throw new InvalidOperationException($"Cannot tween '{owner.Name}': it is destroyed.");
-        }
-
+        // A tween asked for on a destroyed object is retired at its first step, silently, like
+        // one whose object dies while it runs: late callbacks of an unloaded scene do this.
         var tween = _free.Count > 0 ? _free.Pop() : new TweenState();
         tween.IsAlive = true;
         tween.CreatedFrame = World.Time.FrameCount;

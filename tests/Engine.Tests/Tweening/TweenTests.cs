@@ -163,11 +163,19 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(3, order.Count);
     }
 
-    [Fact]
-    public void A_destroyed_target_stops_its_tweens_without_callbacks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_target_stops_its_tweens_without_callbacks(bool isDestroyedBeforeTheTween)
     {
         var coin = World.CreateObject("Coin");
         var called = false;
+        if (isDestroyedBeforeTheTween)
+        {
+            coin.Destroy();
+            _host.Step();
+        }
+
         var tween = coin.Transform.TweenMove(Vector3.One, 0.5f).OnComplete(() => called = true);
         var count = Tween.To(coin, _ => { }, 0f, 1f, 0.5f).OnComplete(() => called = true);
         _host.Step();
