@@ -62,6 +62,11 @@ internal static class GameRun
         if (host is DesktopHost desktop)
         {
             desktop.Run(settings.Frames, settings.Seconds, settings.ScreenshotPath);
+            if (desktop.ScreenshotProblem is { } screenshotProblem)
+            {
+                error.WriteLine(screenshotProblem);
+                return ExitCodes.DataError;
+            }
         }
         else
         {

@@ -32,6 +32,9 @@ public sealed class DesktopHost : GameHost
 
     public string Title { get; }
 
+    /// <summary>Why the screenshot the run was asked for was not saved; null when it was, or none was asked for.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>
     /// Opens the window and runs frames until it is closed, an exit is requested, or the frame or
     /// time limit is reached; then saves a screenshot if asked and shuts down.
@@ -54,6 +57,11 @@ public sealed class DesktopHost : GameHost
             }
 
             RunLoop(maxFrames, maxSeconds, screenshotPath);
+            if (screenshotPath is not null && !_backend.IsScreenshotSaved)
+            {
+                ScreenshotProblem = _backend.ScreenshotProblem
+                    ?? $"{screenshotPath}: the window was closed before the run's last frame, so no screenshot was taken.";
+            }
         }
         finally
         {
