@@ -303,8 +303,10 @@ public sealed class UiModule : EngineModule
             return;
         }
 
+        // The text's own colour fades the shadow too, or a label faded out would leave its shadow behind.
         var shadow = label.ShadowColor;
-        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Text, ToScreen(rect.Transform), tint, null, 0, 0, Vector2.Zero, label, shadow.WithAlpha(shadow.A * tint.A)));
+        shadow = shadow.WithAlpha(shadow.A * tint.A * label.Color.A);
+        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Text, ToScreen(rect.Transform), tint, null, 0, 0, Vector2.Zero, label, shadow));
     }
 
     private static Matrix3x2 ToScreen(Transform transform)
