@@ -9,6 +9,25 @@ namespace SphereRun.Engine.Rendering;
 /// </summary>
 public static class SpriteRasterizer
 {
+    /// <summary>The largest side a procedural sprite is painted at; bigger pictures are stretched from it.</summary>
+    public const int MaximumSide = 1024;
+
+    private static readonly int[] SideLadder = BuildSideLadder();
+
+    /// <summary>
+    /// The picture size to paint a sprite drawn at <paramref name="pixelSize"/>: its longer side rounded
+    /// up to a step of a ladder a quarter apart (so a sprite that grows or shrinks is not painted again
+    /// every frame), the shorter one scaled with it. Keeping the drawn proportions keeps round shapes round.
+    /// </summary>
+    public static (int Width, int Height) SizeFor(Vector2 pixelSize)
+    {
+        var width = Math.Max(1f, pixelSize.X);
+        var height = Math.Max(1f, pixelSize.Y);
+        var longest = Math.Max(width, height);
+        var scale = LadderStep(longest) / longest;
+        return (Math.Clamp((int)MathF.Round(width * scale), 1, MaximumSide), Math.Clamp((int)MathF.Round(height * scale), 1, MaximumSide));
+    }
+
     public static void Rasterize(Sprite sprite, int width, int height, Span<byte> rgba)
     {
         if (sprite.Layers is not { } layers)
@@ -78,6 +97,31 @@ public static class SpriteRasterizer
     private static Vector2 ResolveHalfSize(Vector2 halfSize, Vector2 halfExtent) => new(
         halfSize.X < 0 ? halfExtent.X + halfSize.X : halfSize.X,
         halfSize.Y < 0 ? halfExtent.Y + halfSize.Y : halfSize.Y);
+
+    private static float LadderStep(float pixels)
+    {
+        foreach (var step in SideLadder)
+        {
+            if (step >= pixels)
+            {
+                return step;
+            }
+        }
+
+        return MaximumSide;
+    }
+
+    private static int[] BuildSideLadder()
+    {
+        var steps = new List<int>();
+        for (var size = 8f; size < MaximumSide; size *= 1.25f)
+        {
+            steps.Add((int)MathF.Ceiling(size));
+        }
+
+        steps.Add(MaximumSide);
+        return steps.Distinct().ToArray();
+    }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 }
