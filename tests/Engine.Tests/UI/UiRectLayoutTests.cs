@@ -60,6 +60,31 @@ public sealed class UiRectLayoutTests
         AssertNear(new Vector2(100f, 700f), coin.ScreenCenter);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_control_moved_to_another_parent_stays_put_or_follows_its_anchors(bool keepWorldPose)
+    {
+        using var ui = new UiFixture();
+        var layer = ui.AddRect("Coin layer", Vector2.Zero, new Vector2(400f, 400f));
+        layer.SetAnchor(Vector2.Zero);
+        layer.AnchoredPosition = new Vector2(50f, 50f);
+        var coin = ui.AddRect("Coin", Vector2.Zero, new Vector2(80f, 80f));
+        coin.SetAnchor(Vector2.One);
+        coin.AnchoredPosition = new Vector2(-100f, -100f);
+        ui.Ui.BuildDrawList();
+        var onScreen = coin.ScreenCenter;
+
+        coin.Transform.SetParent(layer.Transform, keepWorldPose);
+        ui.Ui.BuildDrawList();
+
+        // Without the world pose the coin keeps its offset from the top-right of its new parent.
+        var expected = keepWorldPose ? onScreen : layer.ScreenPointAt(Vector2.One) + (new Vector2(-140f, -140f) * ui.Canvas.ScaleFactor);
+        AssertNear(expected, coin.ScreenCenter);
+        ui.Ui.BuildDrawList();
+        AssertNear(expected, coin.ScreenCenter);
+    }
+
     [Fact]
     public void Scale_and_rotation_of_the_transform_apply_around_the_pivot()
     {
