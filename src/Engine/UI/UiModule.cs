@@ -148,7 +148,8 @@ public sealed class UiModule : EngineModule
     private void Walk(Transform node, Vector2 parentSize, Vector2 parentPivot, WalkState state, int depth, bool isPlacedByParent)
     {
         var sceneObject = node.SceneObject;
-        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed)
+        // A canvas inside another is a screen of its own, laid out and drawn in its own turn.
+        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed || sceneObject.GetComponent<Canvas>() is not null)
         {
             return;
         }

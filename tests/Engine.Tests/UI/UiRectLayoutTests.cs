@@ -31,6 +31,35 @@ public sealed class UiRectLayoutTests
         AssertNear(new Vector2(width - (20f * scale), 80f * scale), bar.ScreenPointAt(Vector2.One));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_canvas_under_another_object_still_covers_the_window_once(bool isInsideCanvas)
+    {
+        using var ui = new UiFixture();
+        var holder = isInsideCanvas ? ui.Canvas.Transform : ui.Host.World.CreateObject("Ads").Transform;
+        if (!isInsideCanvas)
+        {
+            holder.Position = new Vector3(3f, -7f, 2f);
+            holder.LocalScale = new Vector3(2f);
+        }
+
+        var popup = ui.Host.World.CreateObject("Popup canvas", holder).AddComponent<Canvas>();
+        popup.SortOrder = 5;
+        var button = ui.AddButton("Ok", Vector2.Zero, new Vector2(200f, 100f), popup.Transform);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Ui.BuildDrawList();
+        AssertNear(new Vector2(270f, 480f), button.GetComponent<UiRect>()!.ScreenCenter);
+        AssertNear(new Vector2(320f, 505f), button.GetComponent<UiRect>()!.ScreenPointAt(Vector2.One));
+        Assert.Equal(1, ui.Ui.DrawList.Items.Count);
+
+        ui.Host.Tap(new Vector2(270f, 480f));
+        ui.Host.RunFrames(2);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Resizing_the_window_keeps_controls_on_their_anchors()
     {
