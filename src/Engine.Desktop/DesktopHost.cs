@@ -16,6 +16,7 @@ public sealed class DesktopHost : GameHost
 
     private readonly RaylibRenderBackend _backend;
     private readonly HostOptions _options;
+    private int? _appliedFrameRate;
 
     public DesktopHost(HostOptions options, string title = "SphereRun")
         : this(options, title, new RaylibRenderBackend())
@@ -48,8 +49,6 @@ public sealed class DesktopHost : GameHost
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
-            var targetFrameRate = World.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
             _backend.Load(World);
             if (_backend.FontMetrics is { } metrics)
             {
@@ -78,6 +77,14 @@ public sealed class DesktopHost : GameHost
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose() && !IsExitRequested)
         {
+            // Game code may set the frame rate at any time, such as when a level scene loads.
+            if (World.Time.TargetFrameRate != _appliedFrameRate)
+            {
+                var frameRate = World.Time.TargetFrameRate;
+                _appliedFrameRate = frameRate;
+                Raylib.SetTargetFPS(Math.Max(0, frameRate));
+            }
+
             if (Raylib.IsWindowResized())
             {
                 World.Screen.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
