@@ -49,10 +49,19 @@ public static class SpriteRasterizer
             {
                 var p = new Vector2(((x + 0.5f) / unit) - halfExtent.X, halfExtent.Y - ((y + 0.5f) / unit));
                 var color = Vector4.Zero; // premultiplied
+                var nearest = float.MaxValue;
+                var nearestColor = Color.White;
                 for (var i = 0; i < layers.Count; i++)
                 {
                     var layer = layers[i];
-                    var coverage = Math.Clamp(0.5f - (Distance(layer, p, halfExtent) / pixel), 0f, 1f);
+                    var distance = Distance(layer, p, halfExtent);
+                    if (!layer.IsCut && distance < nearest)
+                    {
+                        nearest = distance;
+                        nearestColor = layer.Color;
+                    }
+
+                    var coverage = Math.Clamp(0.5f - (distance / pixel), 0f, 1f);
                     if (coverage <= 0f)
                     {
                         continue;
@@ -69,12 +78,14 @@ public static class SpriteRasterizer
                     color = source + (color * (1f - alpha));
                 }
 
+                // Clear pixels take the colour of the nearest shape: filtering blends them into its edge,
+                // and black there would draw a dark rim round every picture.
                 var offset = ((y * width) + x) * 4;
                 var a = color.W;
-                var inverse = a > 1e-6f ? 1f / a : 0f;
-                rgba[offset] = ToByte(color.X * inverse);
-                rgba[offset + 1] = ToByte(color.Y * inverse);
-                rgba[offset + 2] = ToByte(color.Z * inverse);
+                var rgb = a > 1e-6f ? new Vector3(color.X, color.Y, color.Z) / a : new Vector3(nearestColor.R, nearestColor.G, nearestColor.B);
+                rgba[offset] = ToByte(rgb.X);
+                rgba[offset + 1] = ToByte(rgb.Y);
+                rgba[offset + 2] = ToByte(rgb.Z);
                 rgba[offset + 3] = ToByte(a);
             }
         }

@@ -30,6 +30,18 @@ public sealed class SpriteRasterizerTests
         Assert.Equal(255, Alpha(pixels, Width, 20, 16));
     }
 
+    [Fact]
+    public void Clear_pixels_carry_the_colour_of_the_shape_next_to_them_so_filtering_leaves_no_dark_rim()
+    {
+        const int Size = 32;
+        var pixels = new byte[Size * Size * 4];
+        SpriteRasterizer.Rasterize(Sprites.Fire, Size, Size, pixels);
+
+        // The corner is outside the icon's orange disc.
+        Assert.Equal(0, Alpha(pixels, Size, 0, 0));
+        Assert.Equal([255, 140, 64], pixels[..3]);
+    }
+
     [Theory]
     [InlineData(100f, 100f)]
     [InlineData(520f, 150f)]
