@@ -85,9 +85,13 @@ public sealed class DesktopHost : GameHost
                 Raylib.SetTargetFPS(Math.Max(0, frameRate));
             }
 
-            if (Raylib.IsWindowResized())
+            // Compared every frame rather than on resize events: a window manager may size the window
+            // before the first frame, or hold it to the minimum size, without one reaching us.
+            var width = Math.Max(1, Raylib.GetScreenWidth());
+            var height = Math.Max(1, Raylib.GetScreenHeight());
+            if (width != World.Screen.Width || height != World.Screen.Height)
             {
-                World.Screen.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                World.Screen.Resize(width, height);
             }
 
             var isLast = (maxFrames is { } f && frames + 1 >= f) || (maxSeconds is { } s && elapsed + delta >= s);
