@@ -13,6 +13,7 @@ public sealed class DesktopHost : GameHost
 {
     private const int MinimumWidth = 270;
     private const int MinimumHeight = 480;
+    private const string NoWindowMessage = "The game window could not be opened: no display was found. Run with --headless to play without a window.";
 
     private readonly RaylibRenderBackend _backend;
     private readonly HostOptions _options;
@@ -38,13 +39,27 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>
     /// Opens the window and runs frames until it is closed, an exit is requested, or the frame or
-    /// time limit is reached; then saves a screenshot if asked and shuts down.
+    /// time limit is reached; then saves a screenshot if asked and shuts down. Throws
+    /// <see cref="WindowUnavailableException"/>, after saving, when the window cannot be opened.
     /// </summary>
     public void Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotPath = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        if (!DisplayProbe.IsDisplayReachable())
+        {
+            Shutdown();
+            throw new WindowUnavailableException(NoWindowMessage);
+        }
+
         Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing may touch a window that failed to open.
+            Shutdown();
+            throw new WindowUnavailableException(NoWindowMessage);
+        }
+
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
