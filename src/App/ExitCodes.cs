@@ -8,4 +8,7 @@ internal static class ExitCodes
     public const int DataError = 1;
 
     public const int BadArguments = 2;
+
+    /// <summary>The game window could not be opened.</summary>
+    public const int NoWindow = 3;
 }

@@ -61,7 +61,21 @@ internal static class GameRun
 
         if (host is DesktopHost desktop)
         {
-            desktop.Run(settings.Frames, settings.Seconds, settings.ScreenshotPath);
+            try
+            {
+                desktop.Run(settings.Frames, settings.Seconds, settings.ScreenshotPath);
+            }
+            catch (WindowUnavailableException exception)
+            {
+                error.WriteLine(exception.Message);
+                return ExitCodes.NoWindow;
+            }
+
+            if (desktop.ScreenshotProblem is { } screenshotProblem)
+            {
+                error.WriteLine(screenshotProblem);
+                return ExitCodes.DataError;
+            }
         }
         else
         {

@@ -13,9 +13,11 @@ public sealed class DesktopHost : GameHost
 {
     private const int MinimumWidth = 270;
     private const int MinimumHeight = 480;
+    private const string NoWindowMessage = "The game window could not be opened: no display was found. Run with --headless to play without a window.";
 
     private readonly RaylibRenderBackend _backend;
     private readonly HostOptions _options;
+    private int? _appliedFrameRate;
 
     public DesktopHost(HostOptions options, string title = "SphereRun")
         : this(options, title, new RaylibRenderBackend())
@@ -32,21 +34,36 @@ public sealed class DesktopHost : GameHost
 
     public string Title { get; }
 
+    /// <summary>Why the screenshot the run was asked for was not saved; null when it was, or none was asked for.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>
     /// Opens the window and runs frames until it is closed, an exit is requested, or the frame or
-    /// time limit is reached; then saves a screenshot if asked and shuts down.
+    /// time limit is reached; then saves a screenshot if asked and shuts down. Throws
+    /// <see cref="WindowUnavailableException"/>, after saving, when the window cannot be opened.
     /// </summary>
     public void Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotPath = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        if (!DisplayProbe.IsDisplayReachable())
+        {
+            Shutdown();
+            throw new WindowUnavailableException(NoWindowMessage);
+        }
+
         Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing may touch a window that failed to open.
+            Shutdown();
+            throw new WindowUnavailableException(NoWindowMessage);
+        }
+
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
-            var targetFrameRate = World.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
             _backend.Load(World);
             if (_backend.FontMetrics is { } metrics)
             {
@@ -54,6 +71,11 @@ public sealed class DesktopHost : GameHost
             }
 
             RunLoop(maxFrames, maxSeconds, screenshotPath);
+            if (screenshotPath is not null && !_backend.IsScreenshotSaved)
+            {
+                ScreenshotProblem = _backend.ScreenshotProblem
+                    ?? $"{screenshotPath}: the window was closed before the run's last frame, so no screenshot was taken.";
+            }
         }
         finally
         {
@@ -70,9 +92,21 @@ public sealed class DesktopHost : GameHost
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose() && !IsExitRequested)
         {
-            if (Raylib.IsWindowResized())
+            // Game code may set the frame rate at any time, such as when a level scene loads.
+            if (World.Time.TargetFrameRate != _appliedFrameRate)
             {
-                World.Screen.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                var frameRate = World.Time.TargetFrameRate;
+                _appliedFrameRate = frameRate;
+                Raylib.SetTargetFPS(Math.Max(0, frameRate));
+            }
+
+            // Compared every frame rather than on resize events: a window manager may size the window
+            // before the first frame, or hold it to the minimum size, without one reaching us.
+            var width = Math.Max(1, Raylib.GetScreenWidth());
+            var height = Math.Max(1, Raylib.GetScreenHeight());
+            if (width != World.Screen.Width || height != World.Screen.Height)
+            {
+                World.Screen.Resize(width, height);
             }
 
             var isLast = (maxFrames is { } f && frames + 1 >= f) || (maxSeconds is { } s && elapsed + delta >= s);

@@ -31,8 +31,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _ui = new UiPainter(_textures, _font);
     }
 
+    /// <summary>The last screenshot asked for was written.</summary>
+    public bool IsScreenshotSaved { get; private set; }
+
+    /// <summary>Why the last screenshot asked for could not be written; null when it was, or none was asked for.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
-    public void CaptureNextFrame(string path) => _screenshotPath = path;
+    public void CaptureNextFrame(string path)
+    {
+        _screenshotPath = path;
+        IsScreenshotSaved = false;
+        ScreenshotProblem = null;
+    }
 
     public void Render(World world)
     {
@@ -73,25 +84,58 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _ui = null;
     }
 
-    private static void SaveScreen(World world, string path)
+    // Always PNG, whatever the file is called, and written through .NET so a bad path is a message, not a crash.
+    private unsafe void SaveScreen(World world, string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null)
+        byte[]? png = null;
+        try
         {
-            Directory.CreateDirectory(directory);
+            var size = 0;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                var data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+                if (data != null)
+                {
+                    png = new ReadOnlySpan<byte>(data, size).ToArray();
+                    Raylib.MemFree(data);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
 
-        if (!Raylib.ExportImage(image, path))
+        ScreenshotProblem = png is null ? $"{path}: the window's picture could not be encoded as PNG." : WriteFile(path, png);
+        if (ScreenshotProblem is { } problem)
         {
-            world.Log.Error($"{path}: the screenshot could not be written.");
+            world.Log.Error(problem);
         }
         else
         {
+            IsScreenshotSaved = true;
             world.Log.Info($"Screenshot saved to {path}");
         }
+    }
 
-        Raylib.UnloadImage(image);
+    private static string? WriteFile(string path, byte[] bytes)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory is not null)
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            File.WriteAllBytes(path, bytes);
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"{path}: the screenshot could not be written: {exception.Message}";
+        }
     }
 }

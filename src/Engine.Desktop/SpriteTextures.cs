@@ -6,14 +6,12 @@ using SphereRun.Engine.Rendering;
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>
-/// GPU textures of sprites. Procedural sprites are rasterised at about the size they are drawn (a
-/// ladder of sizes, each step a quarter larger), so they stay sharp at any scale without being
-/// rasterised again every frame while they animate. Files are loaded once.
+/// GPU textures of sprites. Procedural sprites are rasterised at about the size and in the proportions
+/// they are drawn (see <see cref="SpriteRasterizer.SizeFor"/>), so they stay sharp at any scale without
+/// being rasterised again every frame while they animate. Files are loaded once.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private static readonly int[] Ladder = BuildLadder();
-
     private readonly Dictionary<(int Id, int Width, int Height), Texture2D> _procedural = new();
     private readonly Dictionary<int, Texture2D> _files = new();
     private readonly Logger _log;
@@ -29,13 +27,13 @@ internal sealed class SpriteTextures : IDisposable
             return GetFile(sprite);
         }
 
-        var key = (sprite.Id, Step(pixelSize.X), Step(pixelSize.Y));
+        var (width, height) = SpriteRasterizer.SizeFor(pixelSize);
+        var key = (sprite.Id, width, height);
         if (_procedural.TryGetValue(key, out var texture))
         {
             return texture;
         }
 
-        var (_, width, height) = key;
         var needed = width * height * 4;
         if (_pixels.Length < needed)
         {
@@ -89,31 +87,5 @@ internal sealed class SpriteTextures : IDisposable
 
         _files.Add(sprite.Id, texture);
         return texture;
-    }
-
-    private static int Step(float pixels)
-    {
-        var wanted = Math.Max(1f, pixels);
-        foreach (var step in Ladder)
-        {
-            if (step >= wanted)
-            {
-                return step;
-            }
-        }
-
-        return Ladder[^1];
-    }
-
-    private static int[] BuildLadder()
-    {
-        var steps = new List<int>();
-        for (var size = 8f; size <= 1024f; size *= 1.25f)
-        {
-            steps.Add((int)MathF.Ceiling(size));
-        }
-
-        steps.Add(1024);
-        return steps.Distinct().ToArray();
     }
 }

@@ -23,7 +23,10 @@ internal sealed class WorldPainter
     public void Draw(DrawList list, int width, int height)
     {
         ref readonly var view = ref list.View;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, LitMaterial.ToRaylib(view.SkyTopColor), LitMaterial.ToRaylib(view.HorizonColor));
+        // The sky reaches the horizon colour at the horizon itself, where the fogged ground meets it;
+        // below it the cleared background, already that colour, shows between the ground's far edge and the line.
+        var skyHeight = view.HasCamera ? HorizonRow(view, height) : height;
+        Raylib.DrawRectangleGradientV(0, 0, width, skyHeight, LitMaterial.ToRaylib(view.SkyTopColor), LitMaterial.ToRaylib(view.HorizonColor));
         if (!view.HasCamera)
         {
             return;
@@ -118,6 +121,25 @@ internal sealed class WorldPainter
             Raylib.DrawTextEx(_font.Font, text.Text, topLeft, GlyphPixels, 0f, LitMaterial.ToRaylib(text.Color));
             Rlgl.PopMatrix();
         }
+    }
+
+    // The screen row (from the top) where level ground at an infinite distance would appear.
+    private static int HorizonRow(in SceneView view, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.CameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.CameraRotation);
+        var level = new Vector2(forward.X, forward.Z);
+        if (level.LengthSquared() < 1e-8f)
+        {
+            return forward.Y < 0f ? 0 : height;
+        }
+
+        level = Vector2.Normalize(level);
+        var depth = (level.X * forward.X) + (level.Y * forward.Z);
+        var rise = (level.X * up.X) + (level.Y * up.Z);
+        var tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        var ndcY = rise / (depth * tanHalf);
+        return (int)Math.Clamp(MathF.Round((1f - ndcY) * 0.5f * height), 0f, height);
     }
 
     private static Camera3D ToCamera(in SceneView view)

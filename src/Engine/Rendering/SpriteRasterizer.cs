@@ -9,6 +9,25 @@ namespace SphereRun.Engine.Rendering;
 /// </summary>
 public static class SpriteRasterizer
 {
+    /// <summary>The largest side a procedural sprite is painted at; bigger pictures are stretched from it.</summary>
+    public const int MaximumSide = 1024;
+
+    private static readonly int[] SideLadder = BuildSideLadder();
+
+    /// <summary>
+    /// The picture size to paint a sprite drawn at <paramref name="pixelSize"/>: its longer side rounded
+    /// up to a step of a ladder a quarter apart (so a sprite that grows or shrinks is not painted again
+    /// every frame), the shorter one scaled with it. Keeping the drawn proportions keeps round shapes round.
+    /// </summary>
+    public static (int Width, int Height) SizeFor(Vector2 pixelSize)
+    {
+        var width = Math.Max(1f, pixelSize.X);
+        var height = Math.Max(1f, pixelSize.Y);
+        var longest = Math.Max(width, height);
+        var scale = LadderStep(longest) / longest;
+        return (Math.Clamp((int)MathF.Round(width * scale), 1, MaximumSide), Math.Clamp((int)MathF.Round(height * scale), 1, MaximumSide));
+    }
+
     public static void Rasterize(Sprite sprite, int width, int height, Span<byte> rgba)
     {
         if (sprite.Layers is not { } layers)
@@ -30,10 +49,19 @@ public static class SpriteRasterizer
             {
                 var p = new Vector2(((x + 0.5f) / unit) - halfExtent.X, halfExtent.Y - ((y + 0.5f) / unit));
                 var color = Vector4.Zero; // premultiplied
+                var nearest = float.MaxValue;
+                var nearestColor = Color.White;
                 for (var i = 0; i < layers.Count; i++)
                 {
                     var layer = layers[i];
-                    var coverage = Math.Clamp(0.5f - (Distance(layer, p, halfExtent) / pixel), 0f, 1f);
+                    var distance = Distance(layer, p, halfExtent);
+                    if (!layer.IsCut && distance < nearest)
+                    {
+                        nearest = distance;
+                        nearestColor = layer.Color;
+                    }
+
+                    var coverage = Math.Clamp(0.5f - (distance / pixel), 0f, 1f);
                     if (coverage <= 0f)
                     {
                         continue;
@@ -50,12 +78,14 @@ public static class SpriteRasterizer
                     color = source + (color * (1f - alpha));
                 }
 
+                // Clear pixels take the colour of the nearest shape: filtering blends them into its edge,
+                // and black there would draw a dark rim round every picture.
                 var offset = ((y * width) + x) * 4;
                 var a = color.W;
-                var inverse = a > 1e-6f ? 1f / a : 0f;
-                rgba[offset] = ToByte(color.X * inverse);
-                rgba[offset + 1] = ToByte(color.Y * inverse);
-                rgba[offset + 2] = ToByte(color.Z * inverse);
+                var rgb = a > 1e-6f ? new Vector3(color.X, color.Y, color.Z) / a : new Vector3(nearestColor.R, nearestColor.G, nearestColor.B);
+                rgba[offset] = ToByte(rgb.X);
+                rgba[offset + 1] = ToByte(rgb.Y);
+                rgba[offset + 2] = ToByte(rgb.Z);
                 rgba[offset + 3] = ToByte(a);
             }
         }
@@ -78,6 +108,31 @@ public static class SpriteRasterizer
     private static Vector2 ResolveHalfSize(Vector2 halfSize, Vector2 halfExtent) => new(
         halfSize.X < 0 ? halfExtent.X + halfSize.X : halfSize.X,
         halfSize.Y < 0 ? halfExtent.Y + halfSize.Y : halfSize.Y);
+
+    private static float LadderStep(float pixels)
+    {
+        foreach (var step in SideLadder)
+        {
+            if (step >= pixels)
+            {
+                return step;
+            }
+        }
+
+        return MaximumSide;
+    }
+
+    private static int[] BuildSideLadder()
+    {
+        var steps = new List<int>();
+        for (var size = 8f; size < MaximumSide; size *= 1.25f)
+        {
+            steps.Add((int)MathF.Ceiling(size));
+        }
+
+        steps.Add(MaximumSide);
+        return steps.Distinct().ToArray();
+    }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 }

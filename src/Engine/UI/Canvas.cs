@@ -46,7 +46,17 @@ public sealed class Canvas : Component
         Size = screen / ScaleFactor;
         var position = new Vector3(screen.X / 2f, screen.Y / 2f, 0f);
         var scale = new Vector3(ScaleFactor, ScaleFactor, 1f);
+        var rotation = Quaternion.Identity;
         var transform = Transform;
+        if (transform.Parent is { } parent)
+        {
+            // A canvas under another object still covers the window, so its place is worked out in world terms.
+            Matrix4x4.Invert(parent.LocalToWorld, out var worldToParent);
+            position = Vector3.Transform(position, worldToParent);
+            scale /= Vector3.Max(Vector3.Abs(parent.LossyScale), new Vector3(1e-6f));
+            rotation = Quaternion.Inverse(parent.Rotation);
+        }
+
         if (transform.LocalPosition != position)
         {
             transform.LocalPosition = position;
@@ -57,9 +67,9 @@ public sealed class Canvas : Component
             transform.LocalScale = scale;
         }
 
-        if (transform.LocalRotation != Quaternion.Identity)
+        if (transform.LocalRotation != rotation)
         {
-            transform.LocalRotation = Quaternion.Identity;
+            transform.LocalRotation = rotation;
         }
     }
 }

@@ -46,13 +46,13 @@ public static class FillGeometry
     private static readonly Vector2[] Radial90Centers = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
 
     // The angle (degrees, counter-clockwise from +x) where the quarter inside the square begins.
-    private static ReadOnlySpan<float> Radial90Lowest => [0f, 270f, 180f, 90f];
+    private static readonly float[] Radial90Lowest = [0f, 270f, 180f, 90f];
 
     private static readonly Vector2[] Radial180Centers = [new(0.5f, 0f), new(0f, 0.5f), new(0.5f, 1f), new(1f, 0.5f)];
 
-    private static ReadOnlySpan<float> Radial180Lowest => [0f, 270f, 180f, 90f];
+    private static readonly float[] Radial180Lowest = [0f, 270f, 180f, 90f];
 
-    private static ReadOnlySpan<float> Radial360Start => [270f, 0f, 90f, 180f];
+    private static readonly float[] Radial360Start = [270f, 0f, 90f, 180f];
 
     private static int Rect(float x0, float y0, float x1, float y1, Span<Vector2> points)
     {

@@ -148,7 +148,8 @@ public sealed class UiModule : EngineModule
     private void Walk(Transform node, Vector2 parentSize, Vector2 parentPivot, WalkState state, int depth, bool isPlacedByParent)
     {
         var sceneObject = node.SceneObject;
-        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed)
+        // A canvas inside another is a screen of its own, laid out and drawn in its own turn.
+        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed || sceneObject.GetComponent<Canvas>() is not null)
         {
             return;
         }
@@ -303,8 +304,10 @@ public sealed class UiModule : EngineModule
             return;
         }
 
+        // The text's own colour fades the shadow too, or a label faded out would leave its shadow behind.
         var shadow = label.ShadowColor;
-        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Text, ToScreen(rect.Transform), tint, null, 0, 0, Vector2.Zero, label, shadow.WithAlpha(shadow.A * tint.A)));
+        shadow = shadow.WithAlpha(shadow.A * tint.A * label.Color.A);
+        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Text, ToScreen(rect.Transform), tint, null, 0, 0, Vector2.Zero, label, shadow));
     }
 
     private static Matrix3x2 ToScreen(Transform transform)

@@ -21,6 +21,7 @@ public sealed class UiRect : Component
     private Vector2 _writtenPosition;
     private bool _hasWritten;
     private bool _isLaidOut;
+    private Transform? _laidOutParent;
 
     public Vector2 AnchorMin
     {
@@ -138,12 +139,14 @@ public sealed class UiRect : Component
         var reference = min + (_anchorSpan * _pivot);
         if (isMoved)
         {
-            // Before the first layout the anchors' point was unknown, so a position set then is taken as it stands.
-            _anchoredPosition = current - (_isLaidOut ? _anchorReference : reference);
+            // Before the first layout the anchors' point was unknown, and after a move to another parent the
+            // position is already in that parent's space, so in both cases it is measured from the new point.
+            _anchoredPosition = current - (_isLaidOut && !IsReparentedSinceLayout ? _anchorReference : reference);
         }
 
         _anchorReference = reference;
         _isLaidOut = true;
+        _laidOutParent = Transform.Parent;
         WritePosition();
     }
 
@@ -154,12 +157,15 @@ public sealed class UiRect : Component
         WritePosition();
     }
 
+    private bool IsReparentedSinceLayout => _isLaidOut && Transform.Parent != _laidOutParent;
+
     // Code that moved the transform itself (a tween, a re-parent keeping the world position) wins over the stored offset.
+    // Under a new parent the anchors' point is not known until the next layout, which adopts the move then.
     private void AdoptMovedTransform()
     {
         var local = Transform.LocalPosition;
         var current = new Vector2(local.X, local.Y);
-        if (_hasWritten && current != _writtenPosition)
+        if (_hasWritten && current != _writtenPosition && !IsReparentedSinceLayout)
         {
             _anchoredPosition = current - _anchorReference;
             _writtenPosition = current;

@@ -31,6 +31,45 @@ public sealed class SpriteRasterizerTests
     }
 
     [Fact]
+    public void Clear_pixels_carry_the_colour_of_the_shape_next_to_them_so_filtering_leaves_no_dark_rim()
+    {
+        const int Size = 32;
+        var pixels = new byte[Size * Size * 4];
+        SpriteRasterizer.Rasterize(Sprites.Fire, Size, Size, pixels);
+
+        // The corner is outside the icon's orange disc.
+        Assert.Equal(0, Alpha(pixels, Size, 0, 0));
+        Assert.Equal([255, 140, 64], pixels[..3]);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f)]
+    [InlineData(520f, 150f)]
+    [InlineData(150f, 520f)]
+    [InlineData(1000f, 1700f)]
+    [InlineData(3000f, 40f)]
+    public void A_sprite_is_painted_in_the_proportions_it_is_drawn(float width, float height)
+    {
+        var (paintedWidth, paintedHeight) = SpriteRasterizer.SizeFor(new System.Numerics.Vector2(width, height));
+
+        var longest = Math.Max(Math.Max(width, height), 1f);
+        var painted = Math.Max(paintedWidth, paintedHeight);
+        Assert.InRange(painted, Math.Min(longest, SpriteRasterizer.MaximumSide), Math.Min(longest * 1.25f + 1f, SpriteRasterizer.MaximumSide));
+        // Proportions within the rounding of the shorter side to whole pixels.
+        var scale = painted / longest;
+        Assert.InRange(paintedWidth, (Math.Max(width, 1f) * scale) - 1f, (Math.Max(width, 1f) * scale) + 1f);
+        Assert.InRange(paintedHeight, (Math.Max(height, 1f) * scale) - 1f, (Math.Max(height, 1f) * scale) + 1f);
+    }
+
+    [Fact]
+    public void A_sprite_growing_a_little_keeps_its_painted_picture()
+    {
+        var first = SpriteRasterizer.SizeFor(new System.Numerics.Vector2(300f, 120f));
+        var grown = SpriteRasterizer.SizeFor(new System.Numerics.Vector2(303f, 121.2f));
+        Assert.Equal(first, grown);
+    }
+
+    [Fact]
     public void Every_built_in_sprite_paints_something()
     {
         Sprite[] all = [Sprites.Circle, Sprites.RoundedRect, Sprites.Star, Sprites.Coin, Sprites.Lock, Sprites.Gift, Sprites.Check, Sprites.Arrow, Sprites.Spinner, Sprites.Air, Sprites.Fire, Sprites.Ice];

@@ -48,6 +48,29 @@ public sealed class LabelTests
         Assert.Equal(top, glyphs[0].TopLeft.Y, 3);
     }
 
+    [Theory]
+    // A label faded through its own colour takes its shadow with it, as it does through a group.
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.5f, 1f, 0.125f)]
+    [InlineData(1f, 0.5f, 0.125f)]
+    [InlineData(1f, 1f, 0.25f)]
+    public void The_shadow_fades_with_the_text(float colorAlpha, float groupAlpha, float shadowAlpha)
+    {
+        using var ui = new UiFixture();
+        var rect = ui.AddRect("Reward", Vector2.Zero, new Vector2(400f, 100f));
+        rect.SceneObject.AddComponent<CanvasGroup>().Alpha = groupAlpha;
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.Text = "+125";
+        label.Color = Color.White.WithAlpha(colorAlpha);
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+
+        ui.Ui.BuildDrawList();
+
+        var items = ui.Ui.DrawList.Items.AsSpan();
+        var shown = items.Length == 0 ? 0f : items[0].ShadowColor.A;
+        Assert.Equal(shadowAlpha, shown, 4);
+    }
+
     private static List<LaidGlyph> Layout(string text, Vector2 box, UiAlignment alignment)
     {
         var glyphs = new List<LaidGlyph>();

@@ -31,6 +31,35 @@ public sealed class UiRectLayoutTests
         AssertNear(new Vector2(width - (20f * scale), 80f * scale), bar.ScreenPointAt(Vector2.One));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_canvas_under_another_object_still_covers_the_window_once(bool isInsideCanvas)
+    {
+        using var ui = new UiFixture();
+        var holder = isInsideCanvas ? ui.Canvas.Transform : ui.Host.World.CreateObject("Ads").Transform;
+        if (!isInsideCanvas)
+        {
+            holder.Position = new Vector3(3f, -7f, 2f);
+            holder.LocalScale = new Vector3(2f);
+        }
+
+        var popup = ui.Host.World.CreateObject("Popup canvas", holder).AddComponent<Canvas>();
+        popup.SortOrder = 5;
+        var button = ui.AddButton("Ok", Vector2.Zero, new Vector2(200f, 100f), popup.Transform);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Ui.BuildDrawList();
+        AssertNear(new Vector2(270f, 480f), button.GetComponent<UiRect>()!.ScreenCenter);
+        AssertNear(new Vector2(320f, 505f), button.GetComponent<UiRect>()!.ScreenPointAt(Vector2.One));
+        Assert.Equal(1, ui.Ui.DrawList.Items.Count);
+
+        ui.Host.Tap(new Vector2(270f, 480f));
+        ui.Host.RunFrames(2);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Resizing_the_window_keeps_controls_on_their_anchors()
     {
@@ -58,6 +87,31 @@ public sealed class UiRectLayoutTests
         ui.Ui.BuildDrawList();
 
         AssertNear(new Vector2(100f, 700f), coin.ScreenCenter);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_control_moved_to_another_parent_stays_put_or_follows_its_anchors(bool keepWorldPose)
+    {
+        using var ui = new UiFixture();
+        var layer = ui.AddRect("Coin layer", Vector2.Zero, new Vector2(400f, 400f));
+        layer.SetAnchor(Vector2.Zero);
+        layer.AnchoredPosition = new Vector2(50f, 50f);
+        var coin = ui.AddRect("Coin", Vector2.Zero, new Vector2(80f, 80f));
+        coin.SetAnchor(Vector2.One);
+        coin.AnchoredPosition = new Vector2(-100f, -100f);
+        ui.Ui.BuildDrawList();
+        var onScreen = coin.ScreenCenter;
+
+        coin.Transform.SetParent(layer.Transform, keepWorldPose);
+        ui.Ui.BuildDrawList();
+
+        // Without the world pose the coin keeps its offset from the top-right of its new parent.
+        var expected = keepWorldPose ? onScreen : layer.ScreenPointAt(Vector2.One) + (new Vector2(-140f, -140f) * ui.Canvas.ScaleFactor);
+        AssertNear(expected, coin.ScreenCenter);
+        ui.Ui.BuildDrawList();
+        AssertNear(expected, coin.ScreenCenter);
     }
 
     [Fact]
