@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Exit 0 if the PNG given exists and holds more than one colour; print what it found."""
+"""Exit 0 if the PNG given exists and holds more than one colour (or at least the count given
+second); print what it found."""
 import struct
 import sys
 import zlib
@@ -48,13 +49,14 @@ def pixels(path):
 
 def main():
     path = sys.argv[1]
+    least = int(sys.argv[2]) if len(sys.argv) > 2 else 2
     try:
         colours = set(pixels(path))
     except (OSError, ValueError, zlib.error) as error:
         print(f"{path}: {error}")
         return 1
     print(f"{path}: {len(colours)} distinct colours sampled")
-    return 0 if len(colours) > 1 else 1
+    return 0 if len(colours) >= least else 1
 
 
 if __name__ == "__main__":
