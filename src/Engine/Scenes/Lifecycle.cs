@@ -331,24 +331,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        // Callbacks may move children away; a child that left was switched by its own move.
-        var transform = sceneObject.Transform;
-        var children = RentChildren(transform, out var count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var child = children[i];
-                if (child.Parent == transform && child.SceneObject.IsActiveSelf)
-                {
-                    Activate(child.SceneObject);
-                }
-            }
-        }
-        finally
-        {
-            ReturnChildren(children);
-        }
+        SwitchActiveChildren(sceneObject.Transform, isActivating: true);
     }
 
     private void Deactivate(SceneObject sceneObject)
@@ -361,14 +344,28 @@ internal sealed class Lifecycle
             _world.Routines.StopAll(component);
         }
 
-        var transform = sceneObject.Transform;
+        SwitchActiveChildren(sceneObject.Transform, isActivating: false);
+    }
+
+    private void SwitchActiveChildren(Transform transform, bool isActivating)
+    {
+        // Callbacks may move children away; a child that left was switched by its own move.
         var children = RentChildren(transform, out var count);
         try
         {
             for (var i = 0; i < count; i++)
             {
                 var child = children[i];
-                if (child.Parent == transform && child.SceneObject.IsActiveSelf)
+                if (child.Parent != transform || !child.SceneObject.IsActiveSelf)
+                {
+                    continue;
+                }
+
+                if (isActivating)
+                {
+                    Activate(child.SceneObject);
+                }
+                else
                 {
                     Deactivate(child.SceneObject);
                 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SphereRun.App;
+using SphereRun.Game.Tests.App;
 
 namespace SphereRun.Game.Tests.Analytics;
 
@@ -61,15 +62,5 @@ public sealed class HeadlessRunTests : IDisposable
 
     private static string? Kind(JsonElement line) => line.GetProperty("kind").GetString();
 
-    private (int ExitCode, string Error, List<JsonElement> Trace) RunApp(params string[] extra)
-    {
-        var tracePath = Path.Combine(_directory, $"trace-{Guid.NewGuid():N}.jsonl");
-        var args = new[] { "--headless", "--seconds", "2", "--data-dir", Path.Combine(_directory, "data"), "--trace", tracePath }.Concat(extra).ToArray();
-        var error = new StringWriter();
-        var exitCode = AppCommandLine.Run(args, new StringWriter(), error);
-        var trace = File.Exists(tracePath)
-            ? File.ReadAllLines(tracePath).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList()
-            : new List<JsonElement>();
-        return (exitCode, error.ToString(), trace);
-    }
+    private (int ExitCode, string Error, List<JsonElement> Trace) RunApp(params string[] extra) => HeadlessApp.Run(_directory, extra);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SphereRun.App;
+using SphereRun.Game.Tests.App;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Game.Content;
@@ -122,17 +123,7 @@ public sealed class GameStartTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
-    private (int ExitCode, string Error, List<JsonElement> Trace) RunApp(params string[] extra)
-    {
-        var tracePath = Path.Combine(_directory, $"trace-{Guid.NewGuid():N}.jsonl");
-        var args = new[] { "--headless", "--seconds", "2", "--data-dir", Path.Combine(_directory, "data"), "--trace", tracePath }.Concat(extra).ToArray();
-        var error = new StringWriter();
-        var exitCode = AppCommandLine.Run(args, new StringWriter(), error);
-        var trace = File.Exists(tracePath)
-            ? File.ReadAllLines(tracePath).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList()
-            : new List<JsonElement>();
-        return (exitCode, error.ToString(), trace);
-    }
+    private (int ExitCode, string Error, List<JsonElement> Trace) RunApp(params string[] extra) => HeadlessApp.Run(_directory, extra);
 
     private static List<string> Scenes(List<JsonElement> trace) =>
         trace.Where(line => line.GetProperty("kind").GetString() == "scene").Select(line => line.GetProperty("name").GetString()!).ToList();
