@@ -32,7 +32,7 @@ public static class FinishScreenBuilder
     private static readonly Color RestartColor = Color.FromBytes(255, 150, 60);
     private static readonly Color EmptyStarColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Color StarColor = Color.FromBytes(255, 206, 50);
-    private static readonly Color GlowColor = Color.FromBytes(255, 236, 150, 110);
+    private static readonly Color GlowColor = Color.FromBytes(255, 200, 40, 150);
 
     // The middle star sits higher and larger, the usual crown of three.
     private static readonly (Vector2 Position, float Size)[] StarPlaces =
