@@ -22,6 +22,10 @@ public static class FinishScreenBuilder
     public const string NextButtonName = "Next";
     public const string RestartButtonName = "Restart";
 
+    // Corners about a tenth of the card's width: the built-in rounded rectangle is rounder than a card wants.
+    private static readonly Sprite CardSprite = Sprite.FromShapes("FinishCard",
+        [new ShapeLayer { Kind = ShapeKind.Box, HalfSize = new Vector2(-0.02f), Radius = 0.2f }]);
+
     private static readonly Vector2 CardSize = new(940f, 1160f);
     private static readonly Vector2 ButtonSize = new(600f, 180f);
     private static readonly Color ShadeColor = new(0.04f, 0.05f, 0.1f, 0.6f);
@@ -51,7 +55,8 @@ public static class FinishScreenBuilder
         var panel = screen.SceneObject.AddComponent<FinishPanel>();
 
         var card = Rect(world, "Finish card", screen.Transform, new Vector2(0.5f), Vector2.Zero, CardSize);
-        Picture(card, Sprites.RoundedRect, CardColor);
+        Picture(card, CardSprite, CardColor);
+        card.SceneObject.AddComponent<PopOnShow>();
 
         var win = Fill(world, WinBannerName, card.Transform);
         Banner(world, win, "Level complete!", WinColor);
@@ -84,7 +89,7 @@ public static class FinishScreenBuilder
 
         // The star's fill holds its glow and, drawn over it, its picture, so the pop scales both.
         var fill = Rect(world, StarPopAnimation.FillBone, slot.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
-        var glow = Rect(world, StarPopAnimation.GlowBone, fill.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 1.3f));
+        var glow = Rect(world, StarPopAnimation.GlowBone, fill.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 1.15f));
         Picture(glow, Sprites.Circle, GlowColor).IsRaycastTarget = false;
         var picture = Rect(world, "Star picture", fill.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
         Picture(picture, Sprites.Star, StarColor).IsRaycastTarget = false;
