@@ -36,11 +36,11 @@ public static class LevelBarsBuilder
     private const float GroupTrackCap = 44f;
 
     private static readonly Color TrackColor = new(0.05f, 0.08f, 0.2f, 0.35f);
-    private static readonly Color GroupFillColor = Color.FromBytes(255, 206, 50);
+    private static readonly Color GroupFillColor = Color.FromBytes(255, 158, 40);
     private static readonly Color RunFillColor = Color.FromBytes(110, 214, 92);
     private static readonly Color NumberDiscColor = Color.FromBytes(255, 255, 255);
     private static readonly Color NumberColor = Color.FromBytes(40, 52, 96);
-    private static readonly Color BonusColor = Color.FromBytes(255, 236, 120);
+    private static readonly Color BonusColor = Color.FromBytes(255, 226, 90);
 
     /// <summary>A horned red face: the level ends in a boss fight.</summary>
     public static Sprite BossMark { get; } = Sprite.FromShapes("BossMark",
