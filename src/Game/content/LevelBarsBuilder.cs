@@ -13,7 +13,7 @@ namespace SphereRun.Game.Content;
 /// <summary>
 /// The two bars in a level's top bar: the group of five levels on the first row, left of the coin
 /// counter, with the level numbers and the boss and bonus marks written on the bar, and the run's
-/// bar across the second row with the level's number in a disc at its start.
+/// bar across the second row with the level's number in a disc at its start and a finish flag at its end.
 /// </summary>
 public static class LevelBarsBuilder
 {
@@ -51,6 +51,16 @@ public static class LevelBarsBuilder
         new ShapeLayer { Kind = ShapeKind.Polygon, Points = [new(-0.5f, 0.12f), new(-0.1f, -0.04f), new(-0.42f, -0.2f)], Inflate = 0.02f, Color = Color.FromBytes(255, 236, 120) },
         new ShapeLayer { Kind = ShapeKind.Polygon, Points = [new(0.5f, 0.12f), new(0.1f, -0.04f), new(0.42f, -0.2f)], Inflate = 0.02f, Color = Color.FromBytes(255, 236, 120) },
         new ShapeLayer { Kind = ShapeKind.Arc, Center = new Vector2(0f, -0.72f), Radius = 0.34f, Thickness = 0.07f, StartDegrees = 35f, SweepDegrees = 110f, Color = Color.FromBytes(90, 14, 24) },
+    ]);
+
+    /// <summary>A chequered flag on a pole: where the run's bar ends.</summary>
+    public static Sprite FinishFlag { get; } = Sprite.FromShapes("FinishFlag",
+    [
+        new ShapeLayer { Kind = ShapeKind.Segment, From = new Vector2(-0.52f, -0.92f), To = new Vector2(-0.52f, 0.9f), Thickness = 0.08f, Color = Color.FromBytes(60, 60, 72) },
+        new ShapeLayer { Kind = ShapeKind.Box, Center = new Vector2(0.1f, 0.48f), HalfSize = new Vector2(0.6f, 0.4f), Radius = 0.04f, Color = Color.White },
+        new ShapeLayer { Kind = ShapeKind.Box, Center = new Vector2(-0.3f, 0.68f), HalfSize = new Vector2(0.2f, 0.2f), Color = Color.FromBytes(40, 40, 52) },
+        new ShapeLayer { Kind = ShapeKind.Box, Center = new Vector2(0.1f, 0.28f), HalfSize = new Vector2(0.2f, 0.2f), Color = Color.FromBytes(40, 40, 52) },
+        new ShapeLayer { Kind = ShapeKind.Box, Center = new Vector2(0.5f, 0.68f), HalfSize = new Vector2(0.2f, 0.2f), Color = Color.FromBytes(40, 40, 52) },
     ]);
 
     /// <summary>Builds both bars in the top bar of <paramref name="hud"/>; the run's bar is fed by a <see cref="LevelProgressFeed"/> on it.</summary>
@@ -104,6 +114,12 @@ public static class LevelBarsBuilder
         number.Color = NumberColor;
         number.IsWrapping = false;
         number.ShadowColor = Color.Clear;
+
+        var flag = Rect(world, LevelBarName + " flag", rect.Transform, new Vector2(1f, 0.5f), new Vector2(20f, 22f), new Vector2(NumberDiscSize));
+        flag.Pivot = new Vector2(0.5f);
+        var flagImage = Picture(flag, FinishFlag, Color.White);
+        flagImage.PreserveAspect = true;
+        flagImage.IsRaycastTarget = false;
 
         var bar = rect.SceneObject.AddComponent<LevelProgressBar>();
         bar.progressBarImage = fill;
