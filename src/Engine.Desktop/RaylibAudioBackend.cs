@@ -24,6 +24,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the audio device, or returns a silent backend and logs why.</summary>
     public static RaylibAudioBackend Open(Logger log)
     {
+        if (!AudioDeviceProbe.MayHaveDevice())
+        {
+            log.Info(NoDeviceMessage);
+            return new RaylibAudioBackend(isAvailable: false);
+        }
+
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
@@ -34,7 +40,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return new RaylibAudioBackend(isAvailable: false);
     }
 
-    public void Load(SoundClip clip) => SoundOf(clip);
+    public void Load(SoundClip clip)
+    {
+        if (IsAvailable)
+        {
+            SoundOf(clip);
+        }
+    }
 
     public void Play(SoundClip clip, float volume, float pitch)
     {
