@@ -55,6 +55,7 @@ public static class GameScenes
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
+        LevelHudBuilder.AddTo(world);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
