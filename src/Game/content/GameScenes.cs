@@ -55,7 +55,8 @@ public static class GameScenes
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
-        LevelHudBuilder.AddTo(world);
+        var hud = LevelHudBuilder.AddTo(world);
+        PauseScreenBuilder.AddTo(world, hud);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
