@@ -1,6 +1,7 @@
 using SphereRun.Engine.Hosting;
 using Templates;
 using Templates.Ads;
+using Templates.Audio;
 using Templates.LevelManagement;
 using Templates.Tools;
 
@@ -57,6 +58,7 @@ public static class GameScenes
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
+        world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
         if (levelFile is not null)
         {
@@ -64,6 +66,7 @@ public static class GameScenes
         }
 
         var hud = LevelHudBuilder.AddTo(world);
+        PauseScreenBuilder.AddTo(world, hud);
         LevelBarsBuilder.AddTo(world, hud);
     }
 
