@@ -27,7 +27,7 @@ public static class LevelBarsBuilder
 
     // From the top bar's top-left corner: right of the pause button, left of and below the coin counter.
     private static readonly Vector2 LevelBarPosition = new(320f, -100f);
-    private static readonly Vector2 LevelBarSize = new(300f, 36f);
+    private static readonly Vector2 LevelBarSize = new(280f, 36f);
     private static readonly Vector2 GlobalBarPosition = new(300f, -196f);
     private static readonly Vector2 GlobalBarSize = new(500f, 56f);
     private static readonly Vector2 MarkSize = new(80f, 80f);
