@@ -12,14 +12,14 @@ internal sealed class UpdateCallbackList
 {
     private readonly List<Action> _callbacks;
     private readonly string _tickName;
-    private Action[] _snapshot;
+    private Entry[] _snapshot;
     private int _snapshotCount;
     private bool _isSnapshotStale;
 
     public UpdateCallbackList(int capacity, string tickName)
     {
         _callbacks = new List<Action>(capacity);
-        _snapshot = new Action[capacity];
+        _snapshot = new Entry[capacity];
         _tickName = tickName;
     }
 
@@ -46,28 +46,29 @@ internal sealed class UpdateCallbackList
             TakeSnapshot();
         }
 
-        var snapshot = _snapshot;
-        var count = _snapshotCount;
+        // The guard sits around the loop, not each call, and the loop walks a span: both keep a
+        // thousand calls close to the cost of a plain loop. A failure resumes with the next entry.
         var index = 0;
-        while (index < count)
+        while (index < _snapshotCount)
         {
             try
             {
-                for (; index < count; index++)
+                var entries = _snapshot.AsSpan(0, _snapshotCount);
+                for (; index < entries.Length; index++)
                 {
-                    var callback = snapshot[index];
-                    if (callback.Target is Component { IsDestroyed: true } owner)
+                    ref readonly var entry = ref entries[index];
+                    if (entry.Owner is { IsDestroyed: true })
                     {
-                        Drop(callback, owner, log);
+                        Drop(entry.Callback, log);
                         continue;
                     }
 
-                    callback();
+                    entry.Callback();
                 }
             }
             catch (Exception exception)
             {
-                log.Exception(exception, $"UpdateManager {_tickName} callback {Describe(snapshot[index])}");
+                log.Exception(exception, $"UpdateManager {_tickName} callback {Describe(_snapshot[index].Callback)}");
                 index++;
             }
         }
@@ -78,10 +79,16 @@ internal sealed class UpdateCallbackList
         var count = _callbacks.Count;
         if (_snapshot.Length < count)
         {
-            _snapshot = new Action[Math.Max(count, _snapshot.Length * 2)];
+            _snapshot = new Entry[Math.Max(count, _snapshot.Length * 2)];
         }
 
-        _callbacks.CopyTo(_snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var callback = _callbacks[i];
+            // The owner is looked up here, once per change, not on every call.
+            _snapshot[i] = new Entry(callback, callback.Target as Component);
+        }
+
         // Cleared so a removed callback's object is not kept alive by a stale slot.
         Array.Clear(_snapshot, count, _snapshotCount > count ? _snapshotCount - count : 0);
         _snapshotCount = count;
@@ -89,7 +96,7 @@ internal sealed class UpdateCallbackList
     }
 
     // A component destroyed without stopping its callback would otherwise be called for ever.
-    private void Drop(Action callback, Component owner, Logger log)
+    private void Drop(Action callback, Logger log)
     {
         Remove(callback);
         log.Warning($"UpdateManager dropped the {_tickName} callback {Describe(callback)}: its component was destroyed without stopping it.");
@@ -97,4 +104,6 @@ internal sealed class UpdateCallbackList
 
     private static string Describe(Action callback) =>
         $"{callback.Target?.GetType().Name ?? callback.Method.DeclaringType?.Name}.{callback.Method.Name}";
+
+    private readonly record struct Entry(Action Callback, Component? Owner);
 }
