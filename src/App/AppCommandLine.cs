@@ -1,4 +1,5 @@
 using System.CommandLine;
+using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Storage;
 using Templates.Ads;
 
@@ -10,6 +11,9 @@ internal static class AppCommandLine
     private const string SimulatedAds = "simulated";
     private const string DummyAds = "dummy";
     private const string SwipesShowcase = "swipes";
+    private const string AutoMultisampling = "auto";
+    private const string OnMultisampling = "on";
+    private const string OffMultisampling = "off";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -37,10 +41,19 @@ internal static class AppCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
+        var stats = new Option<bool>("--stats") { Description = "Print frame statistics at exit: frame-time median, 99th percentile and worst frame, frames per second, managed bytes allocated per frame." };
+        var msaa = new Option<string?>("--msaa")
+        {
+            Description = "Edge smoothing in the window: on, off, or auto (on unless the window draws with a software renderer). Default: auto.",
+            HelpName = "auto|on|off",
+        };
+        msaa.AcceptOnlyFromAmong(AutoMultisampling, OnMultisampling, OffMultisampling);
+        var uncapped = new Option<bool>("--uncapped") { Description = "In the window: draw as fast as the machine allows, with no vsync and no frame-rate cap (to measure speed)." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart,
+            stats, msaa, uncapped,
         };
 
         var parsed = root.Parse(args);
@@ -84,6 +97,17 @@ internal static class AppCommandLine
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
+                IsStatsPrinted = result.GetValue(stats),
+                Window = new WindowOptions
+                {
+                    Multisampling = result.GetValue(msaa) switch
+                    {
+                        OnMultisampling => Multisampling.On,
+                        OffMultisampling => Multisampling.Off,
+                        _ => Multisampling.Auto,
+                    },
+                    IsUncapped = result.GetValue(uncapped),
+                },
             };
             exitCode = GameRun.Run(settings, output, error);
         });

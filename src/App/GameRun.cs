@@ -37,7 +37,7 @@ internal static class GameRun
         try
         {
             // Opening the host opens the log file and reads the preferences in the data directory.
-            opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options);
+            opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options, settings.Window);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -47,6 +47,11 @@ internal static class GameRun
         }
 
         using var host = opened;
+        if (settings.IsStatsPrinted)
+        {
+            host.Statistics = new FrameStatistics();
+        }
+
         if (settings.IsTapAtStart && host is HeadlessHost headlessHost)
         {
             TapAfterEachLevelLoad(headlessHost);
@@ -89,6 +94,11 @@ internal static class GameRun
         }
 
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        if (settings.IsStatsPrinted && host.Statistics is { } statistics)
+        {
+            output.WriteLine($"Frame statistics (after {FrameStatistics.WarmUpFrames} warm-up frames): {statistics.Summarise()}");
+        }
+
         return ExitCodes.Success;
     }
 

@@ -18,19 +18,26 @@ public sealed class DesktopHost : GameHost
 
     private readonly RaylibRenderBackend _backend;
     private readonly HostOptions _options;
+    private readonly WindowOptions _window;
     private int? _appliedFrameRate;
 
-    public DesktopHost(HostOptions options, string title = "SphereRun")
-        : this(options, title, new RaylibRenderBackend())
+    public DesktopHost(HostOptions options, WindowOptions? window = null, string title = "SphereRun")
+        : this(options, window ?? new WindowOptions(), title, new RaylibRenderBackend())
     {
     }
 
-    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend)
+    private DesktopHost(HostOptions options, WindowOptions window, string title, RaylibRenderBackend backend)
         : base(options, new StopwatchClock(), new RaylibInput(), backend)
     {
         _backend = backend;
         _options = options;
+        _window = window;
         Title = title;
+        if (window.IsStatsOverlayShown)
+        {
+            Statistics ??= new FrameStatistics();
+            _backend.Overlay.IsShown = true;
+        }
     }
 
     public string Title { get; }
@@ -46,7 +53,7 @@ public sealed class DesktopHost : GameHost
     public void Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotPath = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags());
         if (!DisplayProbe.IsDisplayReachable())
         {
             Shutdown();
@@ -90,6 +97,35 @@ public sealed class DesktopHost : GameHost
         }
     }
 
+    private ConfigFlags WindowFlags()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_window.IsUncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        return IsMultisampled() ? flags | ConfigFlags.Msaa4xHint : flags;
+    }
+
+    // A window's multisampling is fixed when it opens, before its renderer can be asked, so auto goes by
+    // whether the display can give the window a GPU at all.
+    private bool IsMultisampled()
+    {
+        if (_window.Multisampling != Multisampling.Auto)
+        {
+            return _window.Multisampling == Multisampling.On;
+        }
+
+        if (SoftwareRendering.IsLikely() is { } reason)
+        {
+            World.Log.Info($"Multisampling is off: {reason}. Use --msaa on to have it anyway.");
+            return false;
+        }
+
+        return true;
+    }
+
     private void RunLoop(int? maxFrames, double? maxSeconds, string? screenshotPath)
     {
         var frames = 0;
@@ -98,9 +134,17 @@ public sealed class DesktopHost : GameHost
         while (!Raylib.WindowShouldClose() && !IsExitRequested)
         {
             // Game code may set the frame rate at any time, such as when a level scene loads.
-            if (World.Time.TargetFrameRate != _appliedFrameRate)
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
             {
-                var frameRate = World.Time.TargetFrameRate;
+                Statistics ??= new FrameStatistics();
+                _backend.Overlay.IsShown = !_backend.Overlay.IsShown;
+            }
+
+            _backend.Statistics = Statistics;
+            var targetFrameRate = _window.IsUncapped ? 0 : World.Time.TargetFrameRate;
+            if (targetFrameRate != _appliedFrameRate)
+            {
+                var frameRate = targetFrameRate;
                 _appliedFrameRate = frameRate;
                 Raylib.SetTargetFPS(Math.Max(0, frameRate));
             }

@@ -45,6 +45,9 @@ public abstract class GameHost : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    /// <summary>When set, every frame's time and managed allocations are recorded here.</summary>
+    public FrameStatistics? Statistics { get; set; }
+
     /// <summary>The host or the game asked to stop.</summary>
     public bool IsExitRequested => _isExitRequested || World.IsQuitRequested;
 
@@ -53,6 +56,7 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
+        Statistics?.MarkFrameStart();
         var world = World;
         world.MakeCurrent();
         var time = world.Time;
@@ -99,6 +103,8 @@ public abstract class GameHost : IDisposable
         }
 
         _isShutDown = true;
+        // Closes the last frame's record.
+        Statistics?.MarkFrameStart();
         World.MakeCurrent();
         World.Preferences.Flush();
         foreach (var owned in _owned)
