@@ -88,6 +88,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         Overlay.Dispose();
+        _world?.Dispose();
         _font?.Dispose();
         _textures?.Dispose();
         _material?.Dispose();

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using SphereRun.Engine.Rendering;
+
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>
+/// Draws the opaque meshes of a frame grouped by shape and material, each group of copies in one
+/// instanced draw call, so a track of a hundred identical bricks costs one call, not a hundred.
+/// Transparent meshes keep their order and go one at a time. Warm buffers make this allocation-free.
+/// </summary>
+internal sealed unsafe class MeshBatcher
+{
+    private readonly MeshLibrary _meshes;
+    private readonly LitMaterial _material;
+    private const long FineBit = 1L << 33;
+
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    public MeshBatcher(MeshLibrary meshes, LitMaterial material)
+    {
+        _meshes = meshes;
+        _material = material;
+    }
+
+    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition)
+    {
+        var count = 0;
+        for (var i = 0; i < draws.Length; i++)
+        {
+            ref readonly var draw = ref draws[i];
+            if (draw.Color.A >= 0.999f)
+            {
+                Grow(count + 1);
+                _keys[count] = KeyOf(draw, IsFine(draw, cameraPosition));
+                _order[count] = i;
+                count++;
+            }
+        }
+
+        _keys.AsSpan(0, count).Sort(_order.AsSpan(0, count));
+        var start = 0;
+        while (start < count)
+        {
+            var end = start + 1;
+            while (end < count && _keys[end] == _keys[start])
+            {
+                end++;
+            }
+
+            DrawGroup(draws, _order.AsSpan(start, end - start), (_keys[start] & FineBit) != 0);
+            start = end;
+        }
+    }
+
+    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition)
+    {
+        foreach (ref readonly var draw in draws)
+        {
+            if (draw.Color.A < 0.999f && draw.Color.A > 0f)
+            {
+                DrawOne(draw, IsFine(draw, cameraPosition));
+            }
+        }
+    }
+
+    private void DrawGroup(ReadOnlySpan<MeshDraw> draws, ReadOnlySpan<int> group, bool isFine)
+    {
+        if (group.Length == 1 || !_material.CanInstance)
+        {
+            foreach (var index in group)
+            {
+                DrawOne(draws[index], isFine);
+            }
+
+            return;
+        }
+
+        ref readonly var first = ref draws[group[0]];
+        var material = _material.ForInstances(first.Color, first.IsLit);
+        foreach (var (mesh, offset) in _meshes.PartsOf(first.Mesh, isFine))
+        {
+            for (var i = 0; i < group.Length; i++)
+            {
+                _instances[i] = Handedness.ToGl(offset * draws[group[i]].WorldMatrix);
+            }
+
+            fixed (Matrix4x4* instances = _instances)
+            {
+                Raylib.DrawMeshInstanced(mesh, material, instances, group.Length);
+            }
+        }
+    }
+
+    private void DrawOne(in MeshDraw draw, bool isFine)
+    {
+        var material = _material.ForSingle(draw.Color, draw.IsLit);
+        foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, isFine))
+        {
+            Raylib.DrawMesh(mesh, material, Handedness.ToGl(offset * draw.WorldMatrix));
+        }
+    }
+
+    // Shape, detail, lighting and the colour as it reaches the screen (8 bits a channel): draws equal in all four look alike.
+    private static long KeyOf(in MeshDraw draw, bool isFine)
+    {
+        var c = LitMaterial.ToRaylib(draw.Color);
+        var rgba = ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
+        return ((long)draw.Mesh << 34) | (isFine ? FineBit : 0L) | ((draw.IsLit ? 1L : 0L) << 32) | rgba;
+    }
+
+    // Judged by the object's centre against its largest extent, so a long track box near the camera stays fine.
+    private static bool IsFine(in MeshDraw draw, Vector3 cameraPosition)
+    {
+        var m = draw.WorldMatrix;
+        var extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        var distance = Vector3.Distance(m.Translation, cameraPosition) - (extent / 2f);
+        return distance < MeshLibrary.DetailDistance;
+    }
+
+    private void Grow(int count)
+    {
+        if (count <= _keys.Length)
+        {
+            return;
+        }
+
+        var size = _keys.Length * 2;
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _instances, size);
+    }
+}
