@@ -59,7 +59,7 @@ internal static class PlayerTemplate
 
         AddSphereController(world, root);
         root.AddComponent<StairMovement>().duration = 2.4f;
-        root.AddComponent<HitFlash>();
+        root.AddComponent<HitFlash>().target = model;
         return root;
     }
 
