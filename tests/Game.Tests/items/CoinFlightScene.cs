@@ -24,7 +24,7 @@ internal sealed class CoinFlightScene : IDisposable
             var canvas = world.CreateObject("HUD");
             canvas.AddComponent<Canvas>();
             CoinCounterView.Build(world, canvas.Transform);
-            From = RewardsUi.Rect(world, "From", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10f)).Transform;
+            From = HudParts.Rect(world, "From", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10f)).Transform;
             var animator = CoinFlightLayer.Build(world, canvas.Transform);
             animator._spawnPeriod = spawnPeriod;
             animator._lifeTime = lifeTime;
