@@ -9,9 +9,14 @@ using static SphereRun.Game.Content.HudParts;
 
 namespace SphereRun.Game.Content.Rewards;
 
-/// <summary>The coin counter of a level: a dark pill at the right of the top bar with the coin icon and the balance.</summary>
+/// <summary>
+/// The coin counter of a level: a dark pill at the top right, level with the first row of the top
+/// bar, with the coin icon and the balance. It has a band of its own over the level-end screen and
+/// its panels, so the coins flying to it land on a counter in full light.
+/// </summary>
 public static class CoinCounterView
 {
+    public const string BandName = "Coin counter band";
     public const string ObjectName = "Coin counter";
     public const string IconName = "Coin counter icon";
     public const string TextName = "Coin counter text";
@@ -20,10 +25,11 @@ public static class CoinCounterView
     private static readonly Vector2 Position = new(-40f, -100f);
     private static readonly Vector2 Size = new(360f, 120f);
 
-    /// <summary>Builds the counter at the top right of <paramref name="topBar"/>.</summary>
-    public static CurrencyViewer Build(World world, Transform topBar)
+    /// <summary>Builds the counter's band along the top of <paramref name="screen"/>, as high as <paramref name="height"/>, over what is already there.</summary>
+    public static CurrencyViewer Build(World world, Transform screen, float height)
     {
-        var pill = Rect(world, ObjectName, topBar, new Vector2(1f), Position, Size);
+        var band = EdgeBar(world, BandName, screen, 1f, height);
+        var pill = Rect(world, ObjectName, band.Transform, new Vector2(1f), Position, Size);
         pill.Pivot = new Vector2(1f, 0.5f);
         Picture(pill, Sprites.RoundedRect, RewardsUi.CounterColor).IsRaycastTarget = false;
 

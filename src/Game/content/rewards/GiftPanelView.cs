@@ -29,9 +29,9 @@ public static class GiftPanelView
     public const string UnlockVideoName = "Unlock video";
     public const string UnlockDeclineName = "Unlock decline";
 
-    private static readonly Vector2 CardSize = new(960f, 1180f);
-    private static readonly Vector2 IconCentre = new(0f, -400f);
-    private const float IconSize = 300f;
+    private static readonly Vector2 CardSize = new(1000f, 1220f);
+    private static readonly Vector2 IconCentre = new(0f, -360f);
+    private const float IconSize = 280f;
     private static readonly Vector2 BarSize = new(760f, 64f);
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.35f);
     private static readonly Color HaloColor = new(1f, 1f, 1f, 0.08f);
@@ -54,11 +54,13 @@ public static class GiftPanelView
         title.Color = RewardsUi.GoldColor;
         title.IsWrapping = false;
 
-        RewardsUi.Decoration(world, "Gift halo", card.Transform, Sprites.Circle, HaloColor, new Vector2(0.5f, 1f), IconCentre, new Vector2(IconSize * 1.45f));
-        var shadow = RewardsUi.Decoration(world, "Gift item shadow", card.Transform, Sprites.Circle, ShadowColor, new Vector2(0.5f, 1f), IconCentre + new Vector2(14f, -18f), new Vector2(IconSize));
-        var item = RewardsUi.Decoration(world, GiftImageName, card.Transform, Sprites.Circle, Color.White, new Vector2(0.5f, 1f), IconCentre, new Vector2(IconSize));
-        RewardsUi.Decoration(world, "Gift box", card.Transform, Sprites.Gift, Color.White, new Vector2(0.5f, 1f), IconCentre + new Vector2(150f, 120f), new Vector2(130f));
-        Spark(world, card.Transform);
+        // The item stands on a point of the card, and everything round it is placed from its centre.
+        var stage = Rect(world, "Gift stage", card.Transform, new Vector2(0.5f, 1f), IconCentre, Vector2.Zero).Transform;
+        RewardsUi.Decoration(world, "Gift halo", stage, Sprites.Circle, HaloColor, new Vector2(0.5f), Vector2.Zero, new Vector2(IconSize * 1.45f));
+        var shadow = RewardsUi.Decoration(world, "Gift item shadow", stage, Sprites.Circle, ShadowColor, new Vector2(0.5f), new Vector2(14f, -18f), new Vector2(IconSize));
+        var item = RewardsUi.Decoration(world, GiftImageName, stage, Sprites.Circle, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(IconSize));
+        RewardsUi.Decoration(world, "Gift box", stage, Sprites.Gift, Color.White, new Vector2(0.5f), new Vector2(150f, 120f), new Vector2(130f));
+        Spark(world, stage);
 
         var bar = BuildBar(world, card.Transform);
 
@@ -73,12 +75,12 @@ public static class GiftPanelView
 
     private static NextGiftProgressBar BuildBar(World world, Transform card)
     {
-        var rect = Rect(world, BarName, card, new Vector2(0.5f, 1f), new Vector2(0f, -700f), BarSize);
+        var rect = Rect(world, BarName, card, new Vector2(0.5f, 1f), new Vector2(0f, -610f), BarSize);
         Picture(rect, Sprites.RoundedRect, RewardsUi.TrackColor).IsRaycastTarget = false;
         var fill = Fill(world, BarName + " fill", rect.Transform);
         var fillImage = Picture(fill, Sprites.RoundedRect, BarFillColor);
         fillImage.IsRaycastTarget = false;
-        var percent = Text(world, PercentName, card, "0%", 72f, new Vector2(0.5f, 1f), new Vector2(0f, -790f), new Vector2(400f, 100f));
+        var percent = Text(world, PercentName, card, "0%", 72f, new Vector2(0.5f, 1f), new Vector2(0f, -690f), new Vector2(400f, 100f));
         percent.IsWrapping = false;
 
         var bar = rect.SceneObject.AddComponent<NextGiftProgressBar>();
@@ -91,14 +93,14 @@ public static class GiftPanelView
     }
 
     // A spark that circles the gift on a loop of four curves through the corners of a square round it.
-    private static void Spark(World world, Transform card)
+    private static void Spark(World world, Transform stage)
     {
         var routes = new SceneObject[4];
         var radius = IconSize * 0.62f;
         Vector2[] corners = [new(0f, radius), new(-radius, 0f), new(0f, -radius), new(radius, 0f)];
         for (var i = 0; i < routes.Length; i++)
         {
-            var route = Rect(world, $"Spark route {i + 1}", card, new Vector2(0.5f, 1f), IconCentre, Vector2.Zero).SceneObject;
+            var route = world.CreateObject($"Spark route {i + 1}", stage);
             var from = corners[i];
             var to = corners[(i + 1) % corners.Length];
             // Control points pushed out along each end's tangent, so the loop runs round, not square.
@@ -110,7 +112,7 @@ public static class GiftPanelView
             routes[i] = route;
         }
 
-        var spark = RewardsUi.Decoration(world, "Gift spark", card, Sprites.Star, SparkColor, new Vector2(0.5f, 1f), IconCentre, new Vector2(70f));
+        var spark = RewardsUi.Decoration(world, "Gift spark", stage, Sprites.Star, SparkColor, new Vector2(0.5f), Vector2.Zero, new Vector2(70f));
         var follower = spark.SceneObject.AddComponent<BezierFollower>();
         follower.routes = routes;
         follower.speed = 0.8f;

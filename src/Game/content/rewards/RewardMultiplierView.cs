@@ -32,7 +32,7 @@ public static class RewardMultiplierView
 
     private const float ArcRadius = 340f;
     private const float HoleShare = 0.6f;
-    private static readonly Vector2 CardSize = new(980f, 840f);
+    private static readonly Vector2 CardSize = new(980f, 830f);
     private static readonly Vector2 ArcCentre = new(0f, 380f);
 
     // The zones in slider units from the centre out, with their colours.
@@ -56,7 +56,7 @@ public static class RewardMultiplierView
         // A light shade over the level-end screen: it stays in sight, but its buttons take no press.
         Picture(screen, null, RewardsUi.ShadeColor);
 
-        var card = Rect(world, "Multiplier card", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), CardSize);
+        var card = Rect(world, "Multiplier card", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), CardSize);
         Picture(card, Sprites.RoundedRect, RewardsUi.CardColor);
         card.SceneObject.AddComponent<PopOnShow>();
 
