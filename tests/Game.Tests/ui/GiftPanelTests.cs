@@ -149,6 +149,20 @@ public sealed class GiftPanelTests
         Assert.All(labels, label => Assert.Matches("^[0-9]+%$", label));
     }
 
+    [Fact]
+    public void The_offer_with_its_countdown_and_circling_spark_draws_its_frames_without_allocating()
+    {
+        using var gifts = new GiftScene(progress: 20, increase: 10);
+        gifts.Show();
+        gifts.Scene.Host.RunSeconds(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        gifts.Scene.Host.RunSeconds(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(gifts.Scene.IsOnScreen(GiftPanelView.BoostDeclineName));
+    }
+
     private static int Percent(string label) => int.Parse(label.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The gift panel over a level with one gift, the hat, stored at the progress given.</summary>

@@ -191,5 +191,18 @@ public sealed class RewardMultiplierTests : IDisposable
         Assert.Equal(45f, arc.pinContainer!.Transform.LocalEulerAngles.Z, 3);
     }
 
+    [Fact]
+    public void The_swinging_offer_draws_its_frames_without_allocating()
+    {
+        Show();
+        // A whole swing first, so every zone's text and every buffer of the screen exists.
+        _scene.Host.RunSeconds(4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        _scene.Host.RunSeconds(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void Show() => _panel.ShowPanel(Reward, () => _closes++);
 }
