@@ -2,6 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content.Rewards;
 using Templates;
 using Templates.Ads;
+using Templates.Audio;
 using Templates.LevelManagement;
 using Templates.Tools;
 
@@ -53,9 +54,11 @@ public static class GameScenes
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
+        world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
         var hud = LevelHudBuilder.AddTo(world);
         RewardScreens.AddTo(world, hud);
+        PauseScreenBuilder.AddTo(world, hud);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

@@ -84,6 +84,23 @@ public sealed class LevelHudTests
         Assert.Equal(1, game.Host.Capture.Count("OnStartGame"));
     }
 
+    [Fact]
+    public void The_start_key_does_nothing_while_a_screen_covers_the_game()
+    {
+        using var game = new HudGame();
+        var cover = game.Cover(game.Hud.StartScreen.Transform);
+
+        game.Host.TapKey(StartOnClick.StartKey);
+        game.Host.RunFrames(3);
+        var isStartedUnderCover = Observer.Instance.IsGameLaunched;
+        cover.SetActive(false);
+        game.Host.TapKey(StartOnClick.StartKey);
+        game.Host.RunFrames(3);
+
+        Assert.False(isStartedUnderCover);
+        Assert.True(Observer.Instance.IsGameLaunched);
+    }
+
     // After a win the reward panels cover the next button until they hand over to the next level.
     [Theory]
     [InlineData(false, "Level1", "OnRestart")]
