@@ -57,6 +57,7 @@ public static class GameScenes
         world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
         var hud = LevelHudBuilder.AddTo(world);
+        LevelBarsBuilder.AddTo(world, hud);
         RewardScreens.AddTo(world, hud);
         PauseScreenBuilder.AddTo(world, hud);
     }
