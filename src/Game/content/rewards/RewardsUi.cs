@@ -19,6 +19,10 @@ internal static class RewardsUi
     public static readonly Color TrackColor = new(1f, 1f, 1f, 0.14f);
     public static readonly Color CounterColor = new(0.05f, 0.06f, 0.12f, 0.55f);
 
+    /// <summary>Cards with the corners of the level-end card they are laid over, so none of its corners shows past them.</summary>
+    public static Sprite CardSprite { get; } = Sprite.FromShapes("RewardCard",
+        [new ShapeLayer { Kind = ShapeKind.Box, HalfSize = new Vector2(-0.02f), Radius = 0.2f }]);
+
     /// <summary>A picture that only decorates: kept in proportion, and the pointer passes through it.</summary>
     public static Image Decoration(World world, string name, Transform parent, Sprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
