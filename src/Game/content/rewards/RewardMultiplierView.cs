@@ -94,7 +94,7 @@ public static class RewardMultiplierView
         arc.pinContainer = pin;
         arc.step = PointerSwingDegrees;
 
-        var video = RewardsUi.IconButton(world, VideoButtonName, card.Transform, Sprites.Video, "Claim with video", RewardsUi.VideoButtonColor, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(660f, 170f));
+        var video = RewardsUi.VideoSlot(world, VideoButtonName, card.Transform, WaitVisual.FadeWhileWait, "Claim with video", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(660f, 170f));
         var videoGroup = video.SceneObject.AddComponent<CanvasGroup>();
         var decline = RewardsUi.QuietButton(world, DeclineButtonName, card.Transform, "No, thanks", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(480f, 100f));
         decline.SceneObject.SetActive(false);
