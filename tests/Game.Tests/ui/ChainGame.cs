@@ -37,6 +37,8 @@ internal sealed class ChainGame : IDisposable
 
     public bool IsGiftPanelShown => GiftPanel._panelContainer!.IsActiveSelf;
 
+    public bool IsOnScreen(string controlName) => World.GetModule<UiModule>().FindOnScreen(controlName) is not null;
+
     public int NextLevelRequests => Host.Capture.Count("OnLoadNextLevel");
 
     public AdsSimulatedImpl Simulated => (AdsSimulatedImpl)AdsManager.Instance.Impl;
