@@ -1,0 +1,135 @@
+using System.Numerics;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
+using Templates.ItemSystems.InventorySystem;
+using Templates.ItemSystems.ShopSystem;
+using Templates.ItemSystems.ShopSystem.UI;
+using static SphereRun.Game.Content.ShopUi;
+
+namespace SphereRun.Game.Content;
+
+/// <summary>
+/// One tab of the shop screen for one shop group: an opaque page (the tabs lie over one another)
+/// with the preview, the buy and equip controls beside it, and a grid of cells, one per item.
+/// </summary>
+internal static class ShopTabView
+{
+    private const int Columns = 3;
+    private const float Gap = 30f;
+    private const float PreviewHeight = 420f;
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Center = new(0.5f);
+
+    public static PreviewShopTab Build(World world, Transform area, ShopItemsGroup group, TabButton tabButton)
+    {
+        var page = Fill(world, $"{group.Name}Tab", area);
+        Paint(page, Panel);
+        var tab = page.SceneObject.AddComponent<PreviewShopTab>();
+        tab.openTabButton = tabButton;
+        tab.rectTransform = page;
+        tab._shopItemsGroup = group;
+        tab._isItemsEquipable = true;
+        tabButton.tabToOpen = tab;
+
+        BuildPreview(world, page.Transform, group.Name, tab);
+        BuildControls(world, page.Transform, group.Name, tab);
+        for (var i = 0; i < group.Items.Count; i++)
+        {
+            var column = i % Columns;
+            var row = i / Columns;
+            var x = (column - ((Columns - 1) / 2f)) * (ShopCellView.Size + Gap);
+            var y = -PreviewHeight - Gap - (ShopCellView.Size / 2f) - (row * (ShopCellView.Size + Gap));
+            tab.itemButtons.Add(ShopCellView.Build(world, page.Transform, i, new Vector2(x, y)));
+        }
+
+        return tab;
+    }
+
+    private static void BuildPreview(World world, Transform page, string groupName, PreviewShopTab tab)
+    {
+        var frame = Rect(world, "Preview", page, new Vector2(0f, 1f), new Vector2(40f, -10f), new Vector2(400f));
+        Paint(frame, Card).IsRaycastTarget = false;
+        var figure = Rect(world, "Figure", frame.Transform, Center, Vector2.Zero, new Vector2(400f)).Transform;
+        if (groupName == RunnerOutfit.TrailsGroupName)
+        {
+            // A streak fading behind a small runner.
+            for (var i = 0; i < 4; i++)
+            {
+                var size = 150f - (i * 28f);
+                var streak = Picture(world, "Streak", figure, Sprites.Circle, Center, new Vector2(-40f - (i * 62f), -60f + (i * 10f)), size);
+                streak.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(size, size * 0.55f);
+                tab._previewTinted.Add(streak);
+            }
+
+            Runner(world, figure, new Vector2(90f, 0f), 0.7f, null);
+        }
+        else if (groupName == RunnerOutfit.SkinsGroupName)
+        {
+            Runner(world, figure, Vector2.Zero, 1f, tab._previewTinted);
+        }
+
+        tab._previewIcon = Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Vector2.One, new Vector2(-16f, -16f), 96f);
+        if (groupName != RunnerOutfit.TrailsGroupName && groupName != RunnerOutfit.SkinsGroupName)
+        {
+            tab._previewIcon.SceneObject.GetComponent<UiRect>()!.SetAnchor(Center);
+            tab._previewIcon.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(260f);
+        }
+
+        tab._itemNameText = Text(world, "ItemName", page, string.Empty, 72f, Vector2.One, new Vector2(-40f, -30f), new Vector2(480f, 90f), Ink);
+        tab._itemNameText.ShadowColor = NoShadow;
+        tab._itemStageText = Text(world, "ItemStage", page, string.Empty, 44f, Vector2.One, new Vector2(-40f, -125f), new Vector2(480f, 60f), Ink.WithAlpha(0.6f));
+        tab._itemStageText.ShadowColor = NoShadow;
+    }
+
+    // A blocky runner of rounded boxes; the parts in <paramref name="tinted"/> take the item's colour.
+    private static void Runner(World world, Transform parent, Vector2 at, float scale, List<Image>? tinted)
+    {
+        var body = Rect(world, "Runner", parent, Center, at, new Vector2(400f * scale)).Transform;
+        var white = ShopUi.Card;
+        Part("Leg", new Vector2(-34f, -110f), new Vector2(52f, 120f));
+        Part("Leg", new Vector2(34f, -110f), new Vector2(52f, 120f));
+        Part("Arm", new Vector2(-104f, 10f), new Vector2(46f, 130f));
+        Part("Arm", new Vector2(104f, 10f), new Vector2(46f, 130f));
+        Part("Torso", new Vector2(0f, 10f), new Vector2(150f, 170f));
+        var head = Picture(world, "Head", body, Sprites.Circle, Center, new Vector2(0f, 140f) * scale, 110f * scale, Color(255, 224, 190));
+        head.PreserveAspect = false;
+
+        void Part(string name, Vector2 position, Vector2 size)
+        {
+            var part = Paint(Rect(world, name, body, Center, position * scale, size * scale), tinted is null ? Color(200, 206, 220) : white);
+            part.IsRaycastTarget = false;
+            tinted?.Add(part);
+        }
+    }
+
+    private static SphereRun.Engine.Effects.Color Color(byte r, byte g, byte b) => SphereRun.Engine.Effects.Color.FromBytes(r, g, b);
+
+    private static void BuildControls(World world, Transform page, string groupName, PreviewShopTab tab)
+    {
+        var position = new Vector2(-40f, -230f);
+        var size = new Vector2(480f, 150f);
+
+        var buy = Button(world, $"{groupName}Buy", page, Vector2.One, position, size, Buy);
+        var buyButton = buy.SceneObject.AddComponent<BuyButton>();
+        buyButton._button = buy;
+        buyButton.buttonGroup = buy.SceneObject.AddComponent<CanvasGroup>();
+        var buyFor = Rect(world, "BuyFor", buy.Transform, Center, Vector2.Zero, size).SceneObject;
+        buyButton._currencyImage = Picture(world, "Currency", buyFor.Transform, Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(110f, 0f), 90f);
+        buyButton._priceAmountText = Text(world, "Price", buyFor.Transform, "0", 68f, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(250f, 100f));
+        buyButton._priceAmountText.Alignment = UiAlignment.MiddleLeft;
+        buyButton._buyForBlock = buyFor;
+        var oneVideo = Rect(world, "OneVideo", buy.Transform, Center, Vector2.Zero, size).SceneObject;
+        Picture(world, "Video", oneVideo.Transform, Sprites.Video, new Vector2(0f, 0.5f), new Vector2(110f, 0f), 90f);
+        Text(world, "Watch", oneVideo.Transform, "Watch", 60f, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(250f, 100f)).Alignment = UiAlignment.MiddleLeft;
+        buyButton._oneVideoBlock = oneVideo;
+        buy.SceneObject.SetActive(false);
+        tab._buyButton = buyButton;
+
+        var equip = Button(world, $"{groupName}Equip", page, Vector2.One, position, size, ShopUi.Equip);
+        Text(world, "Label", equip.Transform, "Equip", 64f, Center, Vector2.Zero, size);
+        equip.SceneObject.SetActive(false);
+        tab._equipButton = equip;
+    }
+}
