@@ -58,6 +58,13 @@ public sealed class UiModule : EngineModule
         return null;
     }
 
+    /// <summary>The control a press at <paramref name="screenPoint"/> would go to now: the topmost interactable one there, or null.</summary>
+    public Selectable? ControlAt(Vector2 screenPoint)
+    {
+        Refresh();
+        return HitTest(screenPoint, out var hit) && hit.IsInteractable && hit.Control is { IsActiveAndEnabled: true } control ? control : null;
+    }
+
     protected internal override void DispatchPointer()
     {
         Refresh();

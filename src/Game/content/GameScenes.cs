@@ -53,6 +53,7 @@ public static class GameScenes
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         EconomyObjects.AddTo(world, economy);
+        LevelHudBuilder.AddTo(world);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
