@@ -53,7 +53,8 @@ public static class GameScenes
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         EconomyObjects.AddTo(world, economy);
-        LevelHudBuilder.AddTo(world);
+        var hud = LevelHudBuilder.AddTo(world);
+        ShopScreen.AddTo(world, hud, economy.Shop);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

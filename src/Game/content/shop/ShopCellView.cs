@@ -49,6 +49,8 @@ internal static class ShopCellView
         var fresh = Paint(Rect(world, "NewMark", cell.Transform, new Vector2(0f, 1f), new Vector2(-10f, 10f), new Vector2(116f, 54f)), Alert);
         fresh.IsRaycastTarget = false;
         Text(world, "New", fresh.Transform, "NEW", 34f, Center, Vector2.Zero, new Vector2(110f, 50f)).ShadowColor = NoShadow;
+        // Items usable or offered from the start keep the mark as authored here: hidden.
+        fresh.SceneObject.SetActive(false);
 
         var button = cell.AddComponent<Button>();
         button.TargetGraphic = card;

@@ -4,14 +4,15 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.ItemSystems.ShopSystem.UI;
+using Templates.UI;
 using static SphereRun.Game.Content.ShopUi;
 
 namespace SphereRun.Game.Content;
 
 /// <summary>
-/// The shop screen of a level: its own canvas over the game with the open control (or the open
-/// control placed on the start screen), and a closed container holding the header, a tab button
-/// and a tab per shop group. The first group's tab starts on top with its button lit.
+/// The shop screen of a level: the open control (on the start screen in a level) and a closed
+/// container holding the header, a tab button and a tab per shop group. The first group's tab
+/// starts on top with its button lit.
 /// </summary>
 public static class ShopScreen
 {
@@ -24,32 +25,50 @@ public static class ShopScreen
     /// <summary>What one watched video pays in the shop.</summary>
     public const int CoinsPerVideo = 100;
 
-    /// <summary>Drawn over the level's own screens, under the advert stand-in.</summary>
-    public const int SortOrder = 20;
-
-    // The top of the window stays clear, so the coin counter (and coins flying to it) show over the open shop.
-    private const float TopInset = 200f;
+    // On a canvas of its own the shop is drawn over a level's screen and under the advert stand-in.
+    private const int OwnCanvasSortOrder = 20;
+    private const float DefaultTopInset = 0f;
 
     private static readonly Vector2 Center = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    /// <summary>Builds the screen; the open control goes under <paramref name="openControlParent"/> when given, else on the shop's canvas.</summary>
-    public static ShopViewer Build(World world, ShopCatalogue catalogue, Transform? openControlParent = null)
+    /// <summary>Puts the shop into a level's screen: over the start screen and the bottom bar, under the level-end screen and the coin flights; the open control on the start screen.</summary>
+    public static ShopViewer AddTo(World world, LevelHud hud, ShopCatalogue catalogue)
     {
-        var canvas = world.CreateObject(ObjectName).AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        var viewer = canvas.SceneObject.AddComponent<ShopViewer>();
+        var viewer = Build(world, catalogue, hud.Canvas.Transform, hud.StartScreen.Transform, LevelHud.TopBarHeight);
+        viewer.Transform.SetSiblingIndex(hud.BottomBar.Transform.GetSiblingIndex() + 1);
+        return viewer;
+    }
 
-        viewer.open = BuildOpenControl(world, openControlParent ?? canvas.Transform, out viewer.newItemIndicator);
+    /// <summary>
+    /// Builds the screen under <paramref name="parent"/>, or on a canvas of its own without one. The open
+    /// control goes under <paramref name="openControlParent"/> when given; <paramref name="topInset"/> is
+    /// left clear at the top for the coin counter.
+    /// </summary>
+    public static ShopViewer Build(World world, ShopCatalogue catalogue, Transform? parent = null, Transform? openControlParent = null, float topInset = DefaultTopInset)
+    {
+        SceneObject root;
+        if (parent is null)
+        {
+            root = world.CreateObject(ObjectName);
+            root.AddComponent<Canvas>().SortOrder = OwnCanvasSortOrder;
+        }
+        else
+        {
+            root = Fill(world, ObjectName, parent).SceneObject;
+        }
 
-        var container = Fill(world, "ShopContainer", canvas.Transform);
+        var viewer = root.AddComponent<ShopViewer>();
+        viewer.open = BuildOpenControl(world, openControlParent ?? root.Transform, out viewer.newItemIndicator);
+
+        var container = Fill(world, "ShopContainer", root.Transform, top: topInset);
         viewer.container = container.SceneObject;
         // The shade takes presses, so nothing under the open shop is pressed through it.
         Paint(Fill(world, "Shade", container.Transform), Shade).Sprite = null;
-        var panel = Fill(world, "Panel", container.Transform, left: 30f, right: 30f, top: TopInset, bottom: 40f);
+        var panel = Fill(world, "Panel", container.Transform, left: 30f, right: 30f, top: 0f, bottom: 40f);
         Paint(panel, Panel);
 
-        var title = Text(world, "Title", panel.Transform, "Shop", 84f, new Vector2(0f, 1f), new Vector2(50f, -20f), new Vector2(400f, 110f), Ink);
+        var title = Text(world, "Title", panel.Transform, "Shop", 84f, new Vector2(0f, 1f), new Vector2(70f, -30f), new Vector2(400f, 110f), Ink);
         title.Alignment = UiAlignment.MiddleLeft;
         title.ShadowColor = NoShadow;
         viewer.close = Button(world, CloseName, panel.Transform, Vector2.One, new Vector2(-24f, -24f), new Vector2(110f), Ink);
@@ -79,7 +98,7 @@ public static class ShopScreen
 
     private static Button BuildOpenControl(World world, Transform parent, out SceneObject newItems)
     {
-        var open = Button(world, OpenName, parent, new Vector2(0f, 0f), new Vector2(40f, 420f), new Vector2(210f, 210f), Card.WithAlpha(0.92f));
+        var open = Button(world, OpenName, parent, new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(210f, 210f), Card.WithAlpha(0.92f));
         Picture(world, "Icon", open.Transform, Sprites.Star, Top, new Vector2(0f, -24f), 110f, Highlight);
         var label = Text(world, "Label", open.Transform, "Shop", 50f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 64f), Ink);
         label.ShadowColor = NoShadow;
@@ -107,6 +126,10 @@ public static class ShopScreen
     private static void BuildCoinsForVideo(World world, Transform panel)
     {
         var button = Button(world, CoinsForVideoName, panel, Vector2.One, new Vector2(-160f, -24f), new Vector2(300f, 110f), ShopUi.Video);
+        var coinsForVideo = button.SceneObject.AddComponent<GetMoneyForVideo>();
+        coinsForVideo._moneyAmount = CoinsPerVideo;
+        coinsForVideo.button = button;
+        coinsForVideo.coinsMoveFrom = button.Transform;
         Picture(world, "Video", button.Transform, Sprites.Video, new Vector2(0f, 0.5f), new Vector2(20f, 0f), 70f);
         Picture(world, "Coin", button.Transform, Sprites.Coin, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), 64f);
         Text(world, "Amount", button.Transform, "+" + CoinsPerVideo, 50f, Center, new Vector2(0f, 0f), new Vector2(140f, 90f));

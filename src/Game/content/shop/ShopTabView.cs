@@ -50,7 +50,7 @@ internal static class ShopTabView
     private static void BuildPreview(World world, Transform page, string groupName, PreviewShopTab tab)
     {
         var frame = Rect(world, "Preview", page, new Vector2(0f, 1f), new Vector2(40f, -10f), new Vector2(400f));
-        Paint(frame, Card).IsRaycastTarget = false;
+        Paint(frame, Muted).IsRaycastTarget = false;
         var figure = Rect(world, "Figure", frame.Transform, Center, Vector2.Zero, new Vector2(400f)).Transform;
         if (groupName == RunnerOutfit.TrailsGroupName)
         {
@@ -58,12 +58,12 @@ internal static class ShopTabView
             for (var i = 0; i < 4; i++)
             {
                 var size = 150f - (i * 28f);
-                var streak = Picture(world, "Streak", figure, Sprites.Circle, Center, new Vector2(-40f - (i * 62f), -60f + (i * 10f)), size);
+                var streak = Picture(world, "Streak", figure, Sprites.Circle, Center, new Vector2(10f - (i * 50f), -40f + (i * 8f)), size);
                 streak.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(size, size * 0.55f);
                 tab._previewTinted.Add(streak);
             }
 
-            Runner(world, figure, new Vector2(90f, 0f), 0.7f, null);
+            Runner(world, figure, new Vector2(80f, 10f), 0.7f, null);
         }
         else if (groupName == RunnerOutfit.SkinsGroupName)
         {
