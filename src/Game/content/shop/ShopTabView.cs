@@ -83,24 +83,26 @@ internal static class ShopTabView
         tab._itemStageText.ShadowColor = NoShadow;
     }
 
-    // A blocky runner of rounded boxes; the parts in <paramref name="tinted"/> take the item's colour.
+    // A blocky runner of rounded boxes in the runner's own colours; the shirt (torso and arms) goes
+    // into <paramref name="tinted"/> to take the item's colour, as a skin does on the runner.
     private static void Runner(World world, Transform parent, Vector2 at, float scale, List<Image>? tinted)
     {
         var body = Rect(world, "Runner", parent, Center, at, new Vector2(400f * scale)).Transform;
-        var white = ShopUi.Card;
-        Part("Leg", new Vector2(-34f, -110f), new Vector2(52f, 120f));
-        Part("Leg", new Vector2(34f, -110f), new Vector2(52f, 120f));
-        Part("Arm", new Vector2(-104f, 10f), new Vector2(46f, 130f));
-        Part("Arm", new Vector2(104f, 10f), new Vector2(46f, 130f));
-        Part("Torso", new Vector2(0f, 10f), new Vector2(150f, 170f));
-        var head = Picture(world, "Head", body, Sprites.Circle, Center, new Vector2(0f, 140f) * scale, 110f * scale, Color(255, 224, 190));
-        head.PreserveAspect = false;
+        Part("Leg", new Vector2(-34f, -110f), new Vector2(52f, 120f), Color(44, 52, 96), false);
+        Part("Leg", new Vector2(34f, -110f), new Vector2(52f, 120f), Color(44, 52, 96), false);
+        Part("Arm", new Vector2(-104f, 10f), new Vector2(46f, 130f), Color(108, 84, 238), true);
+        Part("Arm", new Vector2(104f, 10f), new Vector2(46f, 130f), Color(108, 84, 238), true);
+        Part("Torso", new Vector2(0f, 10f), new Vector2(150f, 170f), Color(108, 84, 238), true);
+        Part("Head", new Vector2(0f, 150f), new Vector2(110f, 110f), Color(255, 212, 176), false);
 
-        void Part(string name, Vector2 position, Vector2 size)
+        void Part(string name, Vector2 position, Vector2 size, SphereRun.Engine.Effects.Color color, bool isShirt)
         {
-            var part = Paint(Rect(world, name, body, Center, position * scale, size * scale), tinted is null ? Color(200, 206, 220) : white);
+            var part = Paint(Rect(world, name, body, Center, position * scale, size * scale), color);
             part.IsRaycastTarget = false;
-            tinted?.Add(part);
+            if (isShirt)
+            {
+                tinted?.Add(part);
+            }
         }
     }
 

@@ -1,3 +1,6 @@
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem.UI;
 
@@ -33,6 +36,35 @@ public sealed class ShopEquipTests
     }
 
     [Fact]
+    public void Equipping_a_skin_and_a_trail_dresses_the_runner_at_once_and_in_every_level_after()
+    {
+        var runnerColor = Color.FromBytes(108, 84, 238);
+        using var scene = new ShopScene(
+            saved: prefs =>
+            {
+                prefs.SetInt("Crimson" + InventoryItem.IsUnlockedToUseKeySuffix, 1);
+                prefs.SetInt("Spark" + InventoryItem.IsUnlockedToUseKeySuffix, 1);
+            },
+            author: viewer => AddRunner(viewer.World, runnerColor));
+        Assert.Equal(runnerColor, Torso().Color);
+        Assert.Null(Outfit().Skin);
+
+        scene.Open();
+        scene.Click("Crimson");
+        scene.Click("SkinsEquip");
+        scene.Click("TrailsTabButton");
+        scene.Click("Spark");
+        scene.Click("TrailsEquip");
+
+        Assert.Equal(ShopScene.Tint("Crimson"), Torso().Color);
+        Assert.Equal(ShopScene.Tint("Spark"), Outfit()._trail!.ColorOverLifetime.Evaluate(0f));
+        scene.Reload();
+        Assert.Equal(("Crimson", "Spark"), (Outfit().Skin, Outfit().Trail));
+        Assert.Equal(ShopScene.Tint("Crimson"), Torso().Color);
+        Assert.Equal(runnerColor, Legs().Color);
+    }
+
+    [Fact]
     public void A_bought_item_can_be_equipped_at_once()
     {
         using var scene = new ShopScene(coins: ShopScene.CrimsonPrice);
@@ -59,5 +91,27 @@ public sealed class ShopEquipTests
         Assert.False(scene.IsShown("SkinsBuy"));
         Assert.False(scene.IsShown("SkinsEquip"));
         Assert.Equal(AvailableStatus.Locked, scene.Cell("Amber").Status);
+    }
+
+    private static RunnerOutfit Outfit() => World.Current!.FindFirst<RunnerOutfit>()!;
+
+    private static MeshRenderer Torso() => Outfit()._bodyRenderers[0];
+
+    private static MeshRenderer Legs() => Outfit().SceneObject.Transform.Find("Legs")!.SceneObject.GetComponent<MeshRenderer>()!;
+
+    private static void AddRunner(World world, Color color)
+    {
+        var runner = world.CreateObject("Runner");
+        MeshRenderer Mesh(string name)
+        {
+            var mesh = world.CreateObject(name, runner.Transform).AddComponent<MeshRenderer>();
+            mesh.Color = color;
+            return mesh;
+        }
+
+        var outfit = runner.AddComponent<RunnerOutfit>();
+        outfit._bodyRenderers = [Mesh("Torso"), Mesh("Arms")];
+        Mesh("Legs");
+        outfit._trail = world.CreateObject("Trail", runner.Transform).AddComponent<TrailEffect>();
     }
 }

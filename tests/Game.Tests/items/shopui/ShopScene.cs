@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.Rendering;
@@ -92,9 +93,25 @@ internal sealed class ShopScene : IDisposable
 
     public void Dispose() => Host.Dispose();
 
+    /// <summary>Each item's own colour, so a test can tell which one is worn.</summary>
+    public static Color Tint(string itemName) => itemName switch
+    {
+        "Crimson" => Color.FromBytes(229, 57, 53),
+        "Spark" => Color.FromBytes(255, 224, 102),
+        "Azure" => Color.FromBytes(47, 140, 255),
+        _ => Color.White,
+    };
+
+    /// <summary>Reloads the level, as the next level or a restart does.</summary>
+    public void Reload()
+    {
+        World.Scenes.ReloadActive();
+        Host.RunFrames(2);
+    }
+
     private static EconomyCatalogue Economy(int coins)
     {
-        InventoryItemData Skin(string name, bool owned = false) => new(name, Picture.Of(Sprites.Circle), owned);
+        InventoryItemData Skin(string name, bool owned = false) => new(name, new Picture(Sprites.Circle, Tint(name)), owned);
         var snow = Skin("Snow", owned: true);
         var crimson = Skin("Crimson");
         var azure = Skin("Azure");
