@@ -12,7 +12,7 @@ namespace SphereRun.Game.Content;
 /// <summary>One item cell: a card with the icon, a dark band for the price or the owned mark, and its badges.</summary>
 internal static class ShopCellView
 {
-    public const float Size = 270f;
+    public const float Size = 250f;
 
     private static readonly Vector2 Center = new(0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -27,7 +27,7 @@ internal static class ShopCellView
         var selected = Paint(Rect(world, "Selected", cell.Transform, Center, Vector2.Zero, new Vector2(Size + 24f)), Highlight);
         selected.SceneObject.SetActive(false);
         var card = Paint(Rect(world, "Card", cell.Transform, Center, Vector2.Zero, new Vector2(Size)), Card);
-        var icon = Picture(world, "Icon", cell.Transform, Sprites.Circle, Center, new Vector2(0f, 28f), 150f);
+        var icon = Picture(world, "Icon", cell.Transform, Sprites.Circle, Center, new Vector2(0f, 26f), 136f);
         Paint(Rect(world, "Band", cell.Transform, Bottom, new Vector2(0f, 12f), new Vector2(Size - 24f, 66f)), Ink).IsRaycastTarget = false;
 
         var owned = Text(world, "Owned", cell.Transform, "Owned", 38f, Bottom, new Vector2(0f, 12f), new Vector2(Size - 40f, 66f), OwnedGreen);

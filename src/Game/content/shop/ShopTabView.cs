@@ -17,8 +17,8 @@ namespace SphereRun.Game.Content;
 internal static class ShopTabView
 {
     private const int Columns = 3;
-    private const float Gap = 30f;
-    private const float PreviewHeight = 420f;
+    private const float Gap = 25f;
+    private const float PreviewHeight = 410f;
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Center = new(0.5f);
 
@@ -67,10 +67,10 @@ internal static class ShopTabView
         }
         else if (groupName == RunnerOutfit.SkinsGroupName)
         {
-            Runner(world, figure, Vector2.Zero, 1f, tab._previewTinted);
+            Runner(world, figure, new Vector2(0f, -20f), 0.9f, tab._previewTinted);
         }
 
-        tab._previewIcon = Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Vector2.One, new Vector2(-16f, -16f), 96f);
+        tab._previewIcon = Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Vector2.One, new Vector2(-14f, -14f), 80f);
         if (groupName != RunnerOutfit.TrailsGroupName && groupName != RunnerOutfit.SkinsGroupName)
         {
             tab._previewIcon.SceneObject.GetComponent<UiRect>()!.SetAnchor(Center);
@@ -106,6 +106,16 @@ internal static class ShopTabView
         }
     }
 
+    // Text starting just right of a control's centred icon.
+    private static Label LeftText(World world, string name, Transform parent, string text)
+    {
+        var label = Text(world, name, parent, text, 68f, Center, new Vector2(-30f, 0f), new Vector2(260f, 100f));
+        label.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        label.SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-30f, 0f);
+        label.Alignment = UiAlignment.MiddleLeft;
+        return label;
+    }
+
     private static SphereRun.Engine.Effects.Color Color(byte r, byte g, byte b) => SphereRun.Engine.Effects.Color.FromBytes(r, g, b);
 
     private static void BuildControls(World world, Transform page, string groupName, PreviewShopTab tab)
@@ -118,13 +128,12 @@ internal static class ShopTabView
         buyButton._button = buy;
         buyButton.buttonGroup = buy.SceneObject.AddComponent<CanvasGroup>();
         var buyFor = Rect(world, "BuyFor", buy.Transform, Center, Vector2.Zero, size).SceneObject;
-        buyButton._currencyImage = Picture(world, "Currency", buyFor.Transform, Sprites.Coin, new Vector2(0f, 0.5f), new Vector2(110f, 0f), 90f);
-        buyButton._priceAmountText = Text(world, "Price", buyFor.Transform, "0", 68f, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(250f, 100f));
-        buyButton._priceAmountText.Alignment = UiAlignment.MiddleLeft;
+        buyButton._currencyImage = Picture(world, "Currency", buyFor.Transform, Sprites.Coin, Center, new Vector2(-95f, 0f), 90f);
+        buyButton._priceAmountText = LeftText(world, "Price", buyFor.Transform, "0");
         buyButton._buyForBlock = buyFor;
         var oneVideo = Rect(world, "OneVideo", buy.Transform, Center, Vector2.Zero, size).SceneObject;
-        Picture(world, "Video", oneVideo.Transform, Sprites.Video, new Vector2(0f, 0.5f), new Vector2(110f, 0f), 90f);
-        Text(world, "Watch", oneVideo.Transform, "Watch", 60f, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(250f, 100f)).Alignment = UiAlignment.MiddleLeft;
+        Picture(world, "Video", oneVideo.Transform, Sprites.Video, Center, new Vector2(-95f, 0f), 90f);
+        LeftText(world, "Watch", oneVideo.Transform, "Watch");
         buyButton._oneVideoBlock = oneVideo;
         buy.SceneObject.SetActive(false);
         tab._buyButton = buyButton;
