@@ -73,6 +73,18 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void A_tab_with_fewer_cells_than_items_says_so_and_shows_the_items_it_has_room_for()
+    {
+        using var scene = new ShopScene(author: viewer => viewer.tabs[1].itemButtons.RemoveAt(1));
+        scene.Open();
+        scene.Click("TrailsTabButton");
+
+        Assert.Contains(scene.Errors, line => line.Contains("has cells for 1 of the 2 items of the group \"Trails\"", StringComparison.Ordinal));
+        scene.Click("Spark");
+        Assert.True(scene.IsShown("TrailsBuy"));
+    }
+
+    [Fact]
     public void Opening_the_shop_does_not_start_the_run_and_a_run_that_starts_closes_it()
     {
         using var scene = new ShopScene();

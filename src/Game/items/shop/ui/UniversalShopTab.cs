@@ -59,7 +59,7 @@ public class UniversalShopTab : ShopTab
         var entries = _shopItemsGroup.Items;
         if (itemButtons.Count < entries.Count)
         {
-            Log.Error($"The shop tab \"{Name}\" has {itemButtons.Count} cells for the {entries.Count} items of the group \"{_shopItemsGroup.Name}\"; the items after the first {itemButtons.Count} are not shown.");
+            Log.Error($"The shop tab \"{Name}\" has cells for {itemButtons.Count} of the {entries.Count} items of the group \"{_shopItemsGroup.Name}\"; the rest are not shown.");
         }
 
         for (var i = 0; i < entries.Count && i < itemButtons.Count; i++)
