@@ -22,6 +22,10 @@ public static class FinishScreenBuilder
     public const string NextButtonName = "Next";
     public const string RestartButtonName = "Restart";
 
+    // Corners about a tenth of the card's width: the built-in rounded rectangle is rounder than a card wants.
+    private static readonly Sprite CardSprite = Sprite.FromShapes("FinishCard",
+        [new ShapeLayer { Kind = ShapeKind.Box, HalfSize = new Vector2(-0.02f), Radius = 0.2f }]);
+
     private static readonly Vector2 CardSize = new(940f, 1160f);
     private static readonly Vector2 ButtonSize = new(600f, 180f);
     private static readonly Color ShadeColor = new(0.04f, 0.05f, 0.1f, 0.6f);
@@ -32,7 +36,7 @@ public static class FinishScreenBuilder
     private static readonly Color RestartColor = Color.FromBytes(255, 150, 60);
     private static readonly Color EmptyStarColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Color StarColor = Color.FromBytes(255, 206, 50);
-    private static readonly Color GlowColor = Color.FromBytes(255, 236, 150, 110);
+    private static readonly Color GlowColor = Color.FromBytes(255, 200, 40, 150);
 
     // The middle star sits higher and larger, the usual crown of three.
     private static readonly (Vector2 Position, float Size)[] StarPlaces =
@@ -51,7 +55,8 @@ public static class FinishScreenBuilder
         var panel = screen.SceneObject.AddComponent<FinishPanel>();
 
         var card = Rect(world, "Finish card", screen.Transform, new Vector2(0.5f), Vector2.Zero, CardSize);
-        Picture(card, Sprites.RoundedRect, CardColor);
+        Picture(card, CardSprite, CardColor);
+        card.SceneObject.AddComponent<PopOnShow>();
 
         var win = Fill(world, WinBannerName, card.Transform);
         Banner(world, win, "Level complete!", WinColor);
@@ -84,7 +89,7 @@ public static class FinishScreenBuilder
 
         // The star's fill holds its glow and, drawn over it, its picture, so the pop scales both.
         var fill = Rect(world, StarPopAnimation.FillBone, slot.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
-        var glow = Rect(world, StarPopAnimation.GlowBone, fill.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 1.3f));
+        var glow = Rect(world, StarPopAnimation.GlowBone, fill.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 1.15f));
         Picture(glow, Sprites.Circle, GlowColor).IsRaycastTarget = false;
         var picture = Rect(world, "Star picture", fill.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
         Picture(picture, Sprites.Star, StarColor).IsRaycastTarget = false;

@@ -30,8 +30,8 @@ public static class LevelHudBuilder
     public const string HintText = "Tap to run";
     public const string KeysText = "Space: run  ·  1 2 3: spheres  ·  Enter: next  ·  Esc: quit";
 
-    // Over the world, under the advert's overlay.
-    private const int HudSortOrder = 10;
+    /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
+    public const int HudSortOrder = 10;
 
     private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);

@@ -36,7 +36,7 @@ public static class StarPopAnimation
             .Add(GlowBone, ChannelProperty.Scale, new KeyframeCurve(
                 Ease.OutQuad,
                 new Keyframe(0f, new Vector3(0.2f, 0.2f, 1f)),
-                new Keyframe(0.5f, new Vector3(1.6f, 1.6f, 1f)),
+                new Keyframe(0.5f, new Vector3(1.3f, 1.3f, 1f)),
                 new Keyframe(1f, new Vector3(0f, 0f, 1f))));
         var shown = controller.AddState("Popup", pop);
         hidden.AddTransition(shown).When(PopupParameter, true);

@@ -5,8 +5,8 @@ using SphereRun.Engine.UI;
 namespace Templates;
 
 /// <summary>
-/// Turns the first touch of a level on the game view (or the start key) into the start event,
-/// then switches its object off.
+/// Turns the first touch of a level on the game view into the start event, then switches its
+/// object off. The start key is a tap on the middle of the screen.
 /// </summary>
 public sealed class StartOnClick : Component
 {
@@ -25,15 +25,17 @@ public sealed class StartOnClick : Component
     }
 
     // A press on a control (a button, the level-end screen, an advert) belongs to that control:
-    // opening the shop or closing an advert must not set the runner off.
+    // opening the shop or closing an advert must not set the runner off, and neither may the key
+    // while a screen or an advert covers the game.
     private bool IsStartPressed()
     {
         var input = World.Input;
+        var ui = World.HasModule<UiModule>() ? World.GetModule<UiModule>() : null;
         if (input.WasKeyPressed(StartKey))
         {
-            return true;
+            return ui is null || !ui.IsOverUi(World.Screen.Size / 2);
         }
 
-        return input.Pointer.WasPressedThisFrame && !(World.HasModule<UiModule>() && World.GetModule<UiModule>().IsPointerOverUi);
+        return input.Pointer.WasPressedThisFrame && !(ui?.IsPointerOverUi ?? false);
     }
 }
