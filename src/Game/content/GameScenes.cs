@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content.Rewards;
 using Templates;
 using Templates.Ads;
 using Templates.Audio;
@@ -57,6 +58,7 @@ public static class GameScenes
         EconomyObjects.AddTo(world, economy);
         var hud = LevelHudBuilder.AddTo(world);
         PauseScreenBuilder.AddTo(world, hud);
+        RewardScreens.AddTo(world, hud);
         ShopScreen.AddTo(world, hud, economy.Shop);
     }
 

@@ -23,8 +23,8 @@ internal sealed class CoinFlightScene : IDisposable
             EconomyObjects.AddTo(world, economy);
             var canvas = world.CreateObject("HUD");
             canvas.AddComponent<Canvas>();
-            CoinCounterView.Build(world, canvas.Transform);
-            From = RewardsUi.Rect(world, "From", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10f)).Transform;
+            CoinCounterView.Build(world, canvas.Transform, LevelHud.TopBarHeight);
+            From = HudParts.Rect(world, "From", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10f)).Transform;
             var animator = CoinFlightLayer.Build(world, canvas.Transform);
             animator._spawnPeriod = spawnPeriod;
             animator._lifeTime = lifeTime;

@@ -43,7 +43,7 @@ internal sealed class RewardsScene : IDisposable
             EconomyObjects.AddTo(world, catalogue);
             var canvas = world.CreateObject("HUD");
             canvas.AddComponent<Canvas>();
-            CoinCounterView.Build(world, canvas.Transform);
+            CoinCounterView.Build(world, canvas.Transform, LevelHud.TopBarHeight);
             screens?.Invoke(world, canvas.Transform);
             CoinFlightLayer.Build(world, canvas.Transform);
         });

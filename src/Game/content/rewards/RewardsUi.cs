@@ -4,70 +4,54 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
+using static SphereRun.Game.Content.HudParts;
 
 namespace SphereRun.Game.Content.Rewards;
 
-/// <summary>The small building blocks and the palette of the reward screens, in canvas reference units.</summary>
+/// <summary>The palette of the reward screens and the two pieces they add to the HUD's parts.</summary>
 internal static class RewardsUi
 {
-    public static readonly Color PanelColor = Color.FromBytes(28, 32, 52, 235);
-    public static readonly Color ShadeColor = Color.FromBytes(8, 10, 20, 150);
+    public static readonly Color CardColor = Color.FromBytes(34, 40, 66);
+    public static readonly Color ShadeColor = new(0.04f, 0.05f, 0.1f, 0.35f);
     public static readonly Color GoldColor = Color.FromBytes(255, 206, 64);
-    public static readonly Color VideoButtonColor = Color.FromBytes(76, 196, 92);
-    public static readonly Color DeclineColor = Color.FromBytes(255, 255, 255, 170);
-    public static readonly Color TrackColor = Color.FromBytes(255, 255, 255, 40);
-    public static readonly Color CounterColor = Color.FromBytes(12, 14, 28, 150);
+    public static readonly Color VideoButtonColor = Color.FromBytes(96, 196, 86);
+    public static readonly Color DeclineColor = new(1f, 1f, 1f, 0.7f);
+    public static readonly Color TrackColor = new(1f, 1f, 1f, 0.14f);
+    public static readonly Color CounterColor = new(0.05f, 0.06f, 0.12f, 0.55f);
 
-    public static UiRect Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = world.CreateObject(name, parent).AddComponent<UiRect>();
-        rect.SetAnchor(anchor);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    public static UiRect Stretched(World world, string name, Transform parent)
-    {
-        var rect = world.CreateObject(name, parent).AddComponent<UiRect>();
-        rect.Stretch();
-        return rect;
-    }
-
-    public static Image Picture(World world, string name, Transform parent, Sprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = Rect(world, name, parent, anchor, position, size).SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.PreserveAspect = true;
-        return image;
-    }
-
-    /// <summary>A picture that only decorates: the pointer passes through it to what lies below.</summary>
+    /// <summary>A picture that only decorates: kept in proportion, and the pointer passes through it.</summary>
     public static Image Decoration(World world, string name, Transform parent, Sprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = Picture(world, name, parent, sprite, color, anchor, position, size);
+        var image = Picture(Rect(world, name, parent, anchor, position, size), sprite, color);
+        image.PreserveAspect = true;
         image.IsRaycastTarget = false;
         return image;
     }
 
-    public static Label Text(World world, string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var label = Rect(world, name, parent, anchor, position, size).SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        return label;
-    }
-
-    /// <summary>A rounded button named <paramref name="name"/>, the name a player's click or a bot finds it by.</summary>
-    public static Button Button(World world, string name, Transform parent, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A rounded button named <paramref name="name"/>, the name a player's click or a bot finds it by, with an icon and a caption.</summary>
+    public static Button IconButton(World world, string name, Transform parent, Sprite icon, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Rect(world, name, parent, anchor, position, size);
-        var background = rect.SceneObject.AddComponent<Image>();
-        background.Sprite = Sprites.RoundedRect;
-        background.Color = color;
         var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = background;
+        button.TargetGraphic = Picture(rect, Sprites.RoundedRect, color);
+        var iconSize = size.Y * 0.62f;
+        Decoration(world, name + " icon", rect.Transform, icon, Color.White, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.3f, 0f), new Vector2(iconSize));
+        var label = Text(world, name + " caption", rect.Transform, caption, size.Y * 0.34f, new Vector2(0.5f), new Vector2(iconSize * 0.5f, 0f), new Vector2(size.X - iconSize - 40f, size.Y));
+        label.IsWrapping = false;
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        return button;
+    }
+
+    /// <summary>A caption that works as a button: for the quiet choice beside a bright one.</summary>
+    public static Button QuietButton(World world, string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = Rect(world, name, parent, anchor, position, size);
+        var button = rect.SceneObject.AddComponent<Button>();
+        // Clear, but it takes the press over its whole box, not only on the letters.
+        button.TargetGraphic = Picture(rect, null, Color.Clear);
+        var label = Text(world, name + " caption", rect.Transform, caption, size.Y * 0.5f, new Vector2(0.5f), Vector2.Zero, size);
+        label.Color = DeclineColor;
+        label.IsWrapping = false;
         return button;
     }
 }

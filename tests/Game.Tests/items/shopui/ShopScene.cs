@@ -44,7 +44,7 @@ internal sealed class ShopScene : IDisposable
             {
                 var hud = world.CreateObject("HUD");
                 hud.AddComponent<Canvas>();
-                CoinCounterView.Build(world, hud.Transform);
+                CoinCounterView.Build(world, hud.Transform, LevelHud.TopBarHeight);
                 CoinFlightLayer.Build(world, hud.Transform);
             }
 
