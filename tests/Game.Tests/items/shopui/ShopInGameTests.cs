@@ -1,3 +1,4 @@
+using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.UI;
@@ -33,6 +34,10 @@ public sealed class ShopInGameTests : IDisposable
         using var second = Launch();
         Assert.True(Inventory.Instance.GetItem("Crimson").IsEquipped);
         Assert.Equal(50, PlayerWallet.Instance.GetCurrencyCurrentValue("Coin"));
+        var outfit = second.World.FindFirst<RunnerOutfit>()!;
+        Assert.Equal("Crimson", outfit.Skin);
+        Assert.NotEmpty(outfit._bodyRenderers);
+        Assert.All(outfit._bodyRenderers, mesh => Assert.Equal(Color.FromBytes(0xE5, 0x39, 0x35), mesh.Color));
     }
 
     [Fact]
