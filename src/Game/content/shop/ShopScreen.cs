@@ -98,11 +98,11 @@ public static class ShopScreen
 
     private static Button BuildOpenControl(World world, Transform parent, out SceneObject newItems)
     {
-        var open = Button(world, OpenName, parent, new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(210f, 210f), Card.WithAlpha(0.92f));
+        var open = Button(world, OpenName, parent, new Vector2(1f, 1f), new Vector2(-40f, -60f), new Vector2(210f, 210f), Card.WithAlpha(0.92f));
         Picture(world, "Icon", open.Transform, Sprites.Star, Top, new Vector2(0f, -24f), 110f, Highlight);
         var label = Text(world, "Label", open.Transform, "Shop", 50f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 64f), Ink);
         label.ShadowColor = NoShadow;
-        var mark = Paint(Rect(world, NewItemsName, open.Transform, Vector2.One, new Vector2(18f, 18f), new Vector2(72f)), Alert, Sprites.Circle);
+        var mark = Paint(Rect(world, NewItemsName, open.Transform, new Vector2(0f, 1f), new Vector2(-18f, 18f), new Vector2(72f)), Alert, Sprites.Circle);
         mark.IsRaycastTarget = false;
         Text(world, "Mark", mark.Transform, "!", 54f, Center, Vector2.Zero, new Vector2(72f)).ShadowColor = NoShadow;
         newItems = mark.SceneObject;
