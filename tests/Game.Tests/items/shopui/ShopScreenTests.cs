@@ -1,3 +1,4 @@
+using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
 using Templates;
 using Templates.ItemSystems.ShopSystem;
@@ -123,6 +124,29 @@ public sealed class ShopScreenTests
         Assert.False(scene.IsShown("SkinsBuy"));
         Assert.Equal(500, ShopScene.Coins);
         Assert.False(ShopScene.Owned("Crimson").IsUnlockedToUse);
+    }
+
+    [Fact]
+    public void An_open_shop_draws_its_steady_frames_without_allocating()
+    {
+        using var scene = new ShopScene(coins: 300);
+        scene.Open();
+        scene.Click("Crimson");
+        var ui = scene.World.GetModule<UiModule>();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Host.Step();
+            ui.BuildDrawList();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Host.Step();
+            ui.BuildDrawList();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static bool IsOnTop(ShopTab tab) =>
