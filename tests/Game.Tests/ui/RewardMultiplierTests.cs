@@ -1,3 +1,4 @@
+using SphereRun.Engine.UI;
 using SphereRun.Game.Content.Rewards;
 using Templates.Ads;
 using Templates.UI.RewardMultiplier;
@@ -102,15 +103,32 @@ public sealed class RewardMultiplierTests : IDisposable
     }
 
     [Fact]
-    public void A_video_that_is_not_ready_pays_the_plain_reward_at_once()
+    public void A_video_gone_between_the_last_check_and_the_tap_pays_the_plain_reward_at_once()
     {
-        _scene.Fake!.IsRewardedReady = false;
         Show();
 
-        _scene.Click(RewardMultiplierView.VideoButtonName);
+        _scene.Host.Click(RewardMultiplierView.VideoButtonName);
+        _scene.Fake!.IsRewardedReady = false;
+        _scene.Host.RunFrames(2);
 
         Assert.Equal(Reward, _scene.Coins);
         Assert.Equal(1, _closes);
+    }
+
+    [Fact]
+    public void While_no_video_is_ready_the_video_button_is_dimmed_and_takes_no_press()
+    {
+        _scene.Fake!.IsRewardedReady = false;
+        Show();
+        _scene.Click(RewardMultiplierView.VideoButtonName);
+        Assert.Empty(_scene.VideoRequests);
+        Assert.Equal(0, _scene.Coins);
+
+        _scene.Fake.IsRewardedReady = true;
+        _scene.Host.RunSeconds(0.2);
+        _scene.Click(RewardMultiplierView.VideoButtonName);
+
+        Assert.Equal(["CoinMultiplicator"], _scene.VideoRequests);
     }
 
     [Fact]
@@ -189,6 +207,19 @@ public sealed class RewardMultiplierTests : IDisposable
         arc.RotateArrow(90f);
 
         Assert.Equal(45f, arc.pinContainer!.Transform.LocalEulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void The_swinging_offer_draws_its_frames_without_allocating()
+    {
+        Show();
+        // A whole swing first, so every zone's text and every buffer of the screen exists.
+        _scene.Host.RunSeconds(4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        _scene.Host.RunSeconds(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private void Show() => _panel.ShowPanel(Reward, () => _closes++);

@@ -19,9 +19,10 @@ namespace SphereRun.Game.Tests.UI;
 /// </summary>
 internal sealed class RewardsScene : IDisposable
 {
-    public RewardsScene(Action<World, Transform>? screens = null, EconomyCatalogue? economy = null, bool withFake = true, AdsBackend backend = AdsBackend.Dummy)
+    public RewardsScene(Action<World, Transform>? screens = null, EconomyCatalogue? economy = null, bool withFake = true, AdsBackend backend = AdsBackend.Dummy, Action<World>? beforeLoad = null)
     {
         Host = new HeadlessHost();
+        beforeLoad?.Invoke(World);
         if (withFake)
         {
             Fake = new FakeAdsImpl(World);

@@ -47,7 +47,7 @@ public static class GiftPanelView
         // Covers the level-end screen, whose buttons take no press while the gift is shown.
         Picture(container, null, RewardsUi.ShadeColor);
         var card = Rect(world, "Gift card", container.Transform, new Vector2(0.5f), Vector2.Zero, CardSize);
-        Picture(card, Sprites.RoundedRect, RewardsUi.CardColor);
+        Picture(card, RewardsUi.CardSprite, RewardsUi.CardColor);
         card.SceneObject.AddComponent<PopOnShow>();
 
         var title = Text(world, "Gift title", card.Transform, "Next gift", 84f, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(880f, 120f));

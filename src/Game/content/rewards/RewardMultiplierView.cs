@@ -12,8 +12,8 @@ namespace SphereRun.Game.Content.Rewards;
 
 /// <summary>
 /// The reward multiplier screen over the lower half of the level-end card, whose title and stars
-/// stay in sight above it: an arc of multiplier zones with a swinging pointer, the live reward in
-/// the arc, the video button and, after a moment, the decline. The whole screen is the indicator's
+/// stay in sight above it: the live reward, an arc of multiplier zones with a swinging pointer, the
+/// video button and, after a moment, the decline. The whole screen is the indicator's
 /// object, so it shows with the offer and goes when the panel closes.
 /// </summary>
 public static class RewardMultiplierView
@@ -30,10 +30,10 @@ public static class RewardMultiplierView
     public const float PointerSwingDegrees = 80f;
     public const float DeclineDelaySeconds = 2f;
 
-    private const float ArcRadius = 340f;
+    private const float ArcRadius = 320f;
     private const float HoleShare = 0.6f;
     private static readonly Vector2 CardSize = new(980f, 830f);
-    private static readonly Vector2 ArcCentre = new(0f, 380f);
+    private static readonly Vector2 ArcCentre = new(0f, 340f);
 
     // The zones in slider units from the centre out, with their colours.
     private static readonly (float Edge, int Multiplier, Color Color)[] Zones =
@@ -57,11 +57,15 @@ public static class RewardMultiplierView
         Picture(screen, null, RewardsUi.ShadeColor);
 
         var card = Rect(world, "Multiplier card", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), CardSize);
-        Picture(card, Sprites.RoundedRect, RewardsUi.CardColor);
+        Picture(card, RewardsUi.CardSprite, RewardsUi.CardColor);
         card.SceneObject.AddComponent<PopOnShow>();
 
-        var title = Text(world, "Multiplier title", card.Transform, "Multiply your reward!", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 90f));
-        title.IsWrapping = false;
+        // The reward the player would take now, large at the top: it follows the pointer live.
+        var rewardRow = Rect(world, "Multiplier reward row", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), Vector2.Zero).Transform;
+        var coin = RewardsUi.Decoration(world, RewardCoinName, rewardRow, Sprites.Coin, Color.White, new Vector2(0.5f), new Vector2(-130f, 0f), new Vector2(110f));
+        var reward = Text(world, RewardTextName, rewardRow, "0", 120f, new Vector2(0.5f), new Vector2(60f, 4f), new Vector2(280f, 140f));
+        reward.Color = RewardsUi.GoldColor;
+        reward.IsWrapping = false;
 
         var centre = Rect(world, "Multiplier arc", card.Transform, new Vector2(0.5f, 0f), ArcCentre, Vector2.Zero);
         centre.Pivot = new Vector2(0.5f);
@@ -78,21 +82,19 @@ public static class RewardMultiplierView
         swing._angleStep = SwingStep;
         indicator.indicatorSlider = swing;
 
-        // The pointer stands on the inner edge of the ring and points out at its zone.
+        // A needle from the centre whose head stands on the inner edge of the ring, at its zone.
         var pin = Rect(world, "Multiplier pointer", centre.Transform, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var pointer = RewardsUi.Decoration(world, "Multiplier pointer picture", pin.Transform, Sprites.Arrow, Color.White, new Vector2(0.5f), new Vector2(0f, (ArcRadius * HoleShare) - 40f), new Vector2(90f));
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var stemLength = (ArcRadius * HoleShare) - 80f;
+        Picture(Rect(world, "Multiplier pointer stem", pin.Transform, new Vector2(0.5f), new Vector2(0f, stemLength / 2f), new Vector2(14f, stemLength)), Sprites.RoundedRect, Color.White).IsRaycastTarget = false;
+        RewardsUi.Decoration(world, "Multiplier pointer hub", pin.Transform, Sprites.Circle, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(48f));
         var arc = card.SceneObject.AddComponent<DirectionalIndicator_Arc>();
         arc.rollBar = slider;
         arc.pinContainer = pin;
         arc.step = PointerSwingDegrees;
 
-        var coin = RewardsUi.Decoration(world, RewardCoinName, centre.Transform, Sprites.Coin, Color.White, new Vector2(0.5f), new Vector2(-110f, 55f), new Vector2(96f));
-        var reward = Text(world, RewardTextName, centre.Transform, "0", 104f, new Vector2(0.5f), new Vector2(50f, 60f), new Vector2(240f, 120f));
-        reward.Color = RewardsUi.GoldColor;
-        reward.IsWrapping = false;
-
-        var video = RewardsUi.IconButton(world, VideoButtonName, card.Transform, Sprites.Video, "Claim with video", RewardsUi.VideoButtonColor, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(660f, 170f));
+        var video = RewardsUi.VideoSlot(world, VideoButtonName, card.Transform, WaitVisual.FadeWhileWait, "Claim with video", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(660f, 170f));
         var videoGroup = video.SceneObject.AddComponent<CanvasGroup>();
         var decline = RewardsUi.QuietButton(world, DeclineButtonName, card.Transform, "No, thanks", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(480f, 100f));
         decline.SceneObject.SetActive(false);

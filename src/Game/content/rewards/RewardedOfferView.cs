@@ -28,7 +28,7 @@ public static class RewardedOfferView
         captionLabel.Color = RewardsUi.GoldColor;
         captionLabel.IsWrapping = false;
 
-        var video = RewardsUi.IconButton(world, videoButtonName, root.Transform, Sprites.Video, videoCaption, RewardsUi.VideoButtonColor, new Vector2(0.5f, 0f), new Vector2(-60f, 130f), new Vector2(620f, 160f));
+        var video = RewardsUi.VideoSlot(world, videoButtonName, root.Transform, WaitVisual.RotateLoadImage, videoCaption, new Vector2(0.5f, 0f), new Vector2(-60f, 130f), new Vector2(620f, 160f));
 
         var ring = RewardsUi.Decoration(world, name + " countdown", root.Transform, Sprites.Circle, RewardsUi.TrackColor, new Vector2(0.5f, 0f), new Vector2(350f, 140f), new Vector2(140f));
         var timer = Text(world, name + " countdown text", ring.Transform, string.Empty, 64f, new Vector2(0.5f), Vector2.Zero, new Vector2(130f, 100f));

@@ -19,6 +19,7 @@ public sealed class RewardMultiplierPanel : Component
     private const string CoinCurrencyName = nameof(CurrencyType.Coin);
     private const string PlacementName = nameof(RewardedVideoPlacement.CoinMultiplicator);
     private const float TappedButtonAlpha = 0.5f;
+    private const int HighestMultiplier = 5;
 
     [Authored]
     public RewardedMultiplierIndicator? multiplierIndicator;
@@ -51,6 +52,7 @@ public sealed class RewardMultiplierPanel : Component
     private Action? _tryMultiplyReward;
     private Action? _getNormalReward;
     private Action? _close;
+    private string[] _rewardTexts = [];
 
     private enum PanelState
     {
@@ -81,6 +83,13 @@ public sealed class RewardMultiplierPanel : Component
         var indicator = multiplierIndicator ?? throw new InvalidOperationException($"The reward multiplier panel on '{Name}' has no indicator.");
         indicator.SceneObject.SetActive(true);
         _rewardForCurrentLevel = rewardForCurrentLevel;
+        // The texts of every zone, made once, so the swing writes no new text.
+        _rewardTexts = new string[HighestMultiplier + 1];
+        for (var multiplier = 0; multiplier < _rewardTexts.Length; multiplier++)
+        {
+            _rewardTexts[multiplier] = (multiplier * rewardForCurrentLevel).ToString(CultureInfo.InvariantCulture);
+        }
+
         // Taken now, so a tap before the indicator's first tick pays what the player sees.
         UpdateMultiplierValue(indicator.CurrentMultiplier);
         indicator.StartCount(_updateMultiplierValue ??= UpdateMultiplierValue);
@@ -91,7 +100,7 @@ public sealed class RewardMultiplierPanel : Component
     public void UpdateMultiplierValue(int value)
     {
         _currentMultiplierValue = value;
-        coinsText?.Text = (value * _rewardForCurrentLevel).ToString(CultureInfo.InvariantCulture);
+        coinsText?.Text = value >= 0 && value < _rewardTexts.Length ? _rewardTexts[value] : (value * _rewardForCurrentLevel).ToString(CultureInfo.InvariantCulture);
     }
 
     public void TryMultiplyReward()

@@ -50,6 +50,9 @@ public sealed class RewardedPanel : Component
     private bool _isOffered;
     private WaitForSecondsRealtime? _oneSecond;
 
+    // The countdown's texts, made once, so a running countdown writes no new text.
+    private static readonly string[] CountdownTexts = Enumerable.Range(0, 61).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public int Time => time;
 
     /// <summary>The offer is on screen and no choice has been made yet.</summary>
@@ -124,7 +127,7 @@ public sealed class RewardedPanel : Component
     {
         // A second showing restarts the countdown instead of running two at double speed.
         StopCounter();
-        timerText?.Text = maxTime.ToString(CultureInfo.InvariantCulture);
+        timerText?.Text = CountdownText(maxTime);
         time = maxTime + 1;
         timeCounter = StartRoutine(TimeCounter());
     }
@@ -135,7 +138,7 @@ public sealed class RewardedPanel : Component
         while (minTime < time)
         {
             time--;
-            timerText?.Text = time.ToString(CultureInfo.InvariantCulture);
+            timerText?.Text = CountdownText(time);
             yield return _oneSecond;
         }
 
@@ -148,6 +151,9 @@ public sealed class RewardedPanel : Component
             HidePanel();
         }
     }
+
+    private static string CountdownText(int value) =>
+        value >= 0 && value < CountdownTexts.Length ? CountdownTexts[value] : value.ToString(CultureInfo.InvariantCulture);
 
     private void Choose(Action? choice)
     {

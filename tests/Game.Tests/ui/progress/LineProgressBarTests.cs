@@ -126,6 +126,21 @@ public sealed class LineProgressBarTests
     }
 
     [Fact]
+    public void A_hidden_bar_takes_a_smoothed_update_at_once()
+    {
+        using var scene = new BarScene();
+        var bar = AddBar(scene, Addressing.ByComponent, b => b.smoothType = SmoothType.ActuallyAndVisually);
+        Initialize(Addressing.ByComponent, bar, 0f, 100f, 0f);
+        bar.SceneObject.SetActive(false);
+
+        Update(Addressing.ByComponent, bar, 70f);
+
+        Assert.Equal(70f, bar.CurrentValue);
+        Assert.Equal(0.7f, bar.progressBarImage!.FillAmount, 5);
+        Assert.Empty(scene.Host.Capture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_value_beyond_the_range_stops_the_smoothed_fill_at_the_full_end()
     {
         using var scene = new BarScene();
