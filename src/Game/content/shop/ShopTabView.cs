@@ -19,7 +19,6 @@ internal static class ShopTabView
     private const int Columns = 3;
     private const float Gap = 25f;
     private const float PreviewHeight = 410f;
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Center = new(0.5f);
 
     public static PreviewShopTab Build(World world, Transform area, ShopItemsGroup group, TabButton tabButton)
@@ -52,30 +51,31 @@ internal static class ShopTabView
         var frame = Rect(world, "Preview", page, new Vector2(0f, 1f), new Vector2(40f, -10f), new Vector2(400f));
         Paint(frame, Muted).IsRaycastTarget = false;
         var figure = Rect(world, "Figure", frame.Transform, Center, Vector2.Zero, new Vector2(400f)).Transform;
-        if (groupName == RunnerOutfit.TrailsGroupName)
+        switch (groupName)
         {
-            // A streak fading behind a small runner.
-            for (var i = 0; i < 4; i++)
-            {
-                var size = 150f - (i * 28f);
-                var streak = Picture(world, "Streak", figure, Sprites.Circle, Center, new Vector2(10f - (i * 50f), -40f + (i * 8f)), size);
-                streak.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(size, size * 0.55f);
-                tab._previewTinted.Add(streak);
-            }
+            case RunnerOutfit.SkinsGroupName:
+                Runner(world, figure, new Vector2(0f, -20f), 0.9f, tab._previewTinted);
+                break;
+            case RunnerOutfit.TrailsGroupName:
+                // A streak fading behind a small runner.
+                for (var i = 0; i < 4; i++)
+                {
+                    var size = 150f - (i * 28f);
+                    var streak = Picture(world, "Streak", figure, Sprites.Circle, Center, new Vector2(10f - (i * 50f), -40f + (i * 8f)), size);
+                    streak.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(size, size * 0.55f);
+                    streak.Color = streak.Color.WithAlpha(1f - (i * 0.22f));
+                    tab._previewTinted.Add(streak);
+                }
 
-            Runner(world, figure, new Vector2(80f, 10f), 0.7f, null);
-        }
-        else if (groupName == RunnerOutfit.SkinsGroupName)
-        {
-            Runner(world, figure, new Vector2(0f, -20f), 0.9f, tab._previewTinted);
+                Runner(world, figure, new Vector2(80f, 10f), 0.7f, null);
+                break;
         }
 
-        tab._previewIcon = Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Vector2.One, new Vector2(-14f, -14f), 80f);
-        if (groupName != RunnerOutfit.TrailsGroupName && groupName != RunnerOutfit.SkinsGroupName)
-        {
-            tab._previewIcon.SceneObject.GetComponent<UiRect>()!.SetAnchor(Center);
-            tab._previewIcon.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(260f);
-        }
+        // In the corner beside a figure; any other group shows the icon itself, large.
+        var hasFigure = tab._previewTinted.Count > 0;
+        tab._previewIcon = hasFigure
+            ? Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Vector2.One, new Vector2(-14f, -14f), 80f)
+            : Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Center, Vector2.Zero, 260f);
 
         tab._itemNameText = Text(world, "ItemName", page, string.Empty, 72f, Vector2.One, new Vector2(-40f, -30f), new Vector2(480f, 90f), Ink);
         tab._itemNameText.ShadowColor = NoShadow;

@@ -21,7 +21,7 @@ public sealed class PreviewShopTab : UniversalShopTab
     private const float FlashSeconds = 0.35f;
     private static readonly Vector3 FlashPunch = new(0.18f, 0.18f, 0f);
 
-    /// <summary>The parts of the preview drawn in the item's colour.</summary>
+    /// <summary>The parts of the preview drawn in the item's colour, at their authored opacity.</summary>
     [Authored]
     public List<Image> _previewTinted = new();
 
@@ -97,9 +97,10 @@ public sealed class PreviewShopTab : UniversalShopTab
         var inventoryItem = Inventory.Instance.GetItem(itemName);
         var shopItem = Shop.Instance.GetItem(itemName);
         var icon = inventoryItem.Icon;
+        // Each part keeps its own opacity: a trail's streak fades out behind the runner.
         foreach (var image in _previewTinted)
         {
-            image.Color = icon.Tint;
+            image.Color = icon.Tint.WithAlpha(image.Color.A);
         }
 
         _previewIcon.Sprite = icon.Sprite;
