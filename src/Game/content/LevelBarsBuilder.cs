@@ -11,9 +11,10 @@ using Block = Templates.UI.GlobalLevelProgressBar.GlobalLevelProgressBarBlock;
 namespace SphereRun.Game.Content;
 
 /// <summary>
-/// The two bars in a level's top bar: the group of five levels on the first row, left of the coin
-/// counter, with the level numbers and the boss and bonus marks written on the bar, and the run's
-/// bar across the second row with the level's number in a disc at its start and a finish flag at its end.
+/// The two bars in a level's top bar, in the column between the pause button and the coin
+/// counter: the run's bar on the first row, with the level's number in a disc at its start and a
+/// finish flag at its end, and the group of five levels on the second row, with the level numbers
+/// and the boss and bonus marks written on the bar.
 /// </summary>
 public static class LevelBarsBuilder
 {
@@ -24,16 +25,16 @@ public static class LevelBarsBuilder
     // The global bar's blocks stand where its fill marks each place of the group.
     private static readonly float[] BlockPlaces = [0.14f, 0.355f, 0.57f, 0.785f, 1f];
 
-    // Left of the coin counter, level with it; the run's bar below, clear of the level's title.
-    private static readonly Vector2 GlobalBarPosition = new(40f, -100f);
-    private static readonly Vector2 GlobalBarSize = new(560f, 68f);
-    private static readonly Vector2 MarkSize = new(88f, 88f);
-    private static readonly Vector2 LevelBarPosition = new(0f, -200f);
-    private static readonly Vector2 LevelBarSize = new(820f, 40f);
-    private const float NumberDiscSize = 88f;
+    // From the top bar's top-left corner: right of the pause button, left of and below the coin counter.
+    private static readonly Vector2 LevelBarPosition = new(320f, -100f);
+    private static readonly Vector2 LevelBarSize = new(280f, 36f);
+    private static readonly Vector2 GlobalBarPosition = new(300f, -196f);
+    private static readonly Vector2 GlobalBarSize = new(500f, 56f);
+    private static readonly Vector2 MarkSize = new(80f, 80f);
+    private const float NumberDiscSize = 84f;
 
     // The last block stands at the very end of the fill, so the track runs on a little past it.
-    private const float GroupTrackCap = 44f;
+    private const float GroupTrackCap = 40f;
 
     private static readonly Color TrackColor = new(0.05f, 0.08f, 0.2f, 0.35f);
     private static readonly Color GroupFillColor = Color.FromBytes(255, 158, 40);
@@ -74,6 +75,7 @@ public static class LevelBarsBuilder
     {
         var rect = Rect(world, GlobalBarName, parent, new Vector2(0f, 1f), GlobalBarPosition, GlobalBarSize);
         rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = GlobalBarPosition;
         var fill = Track(world, rect, GroupFillColor, GroupTrackCap);
         var bar = rect.SceneObject.AddComponent<GlobalLevelProgressBar>();
         bar.progressBarImage = fill;
@@ -86,7 +88,7 @@ public static class LevelBarsBuilder
         {
             var place = Rect(world, $"Block {i + 1}", rect.Transform, new Vector2(BlockPlaces[i], 0.5f), Vector2.Zero, MarkSize);
             place.Pivot = new Vector2(0.5f);
-            var levelText = Text(world, $"Block {i + 1} level", place.Transform, string.Empty, 56f, new Vector2(0.5f), Vector2.Zero, MarkSize);
+            var levelText = Text(world, $"Block {i + 1} level", place.Transform, string.Empty, 50f, new Vector2(0.5f), Vector2.Zero, MarkSize);
             levelText.IsWrapping = false;
             levelText.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
             blocks[i] = new Block
@@ -103,19 +105,20 @@ public static class LevelBarsBuilder
 
     private static LevelProgressBar BuildLevelBar(World world, Transform parent)
     {
-        var rect = Rect(world, LevelBarName, parent, new Vector2(0.5f, 1f), LevelBarPosition, LevelBarSize);
-        rect.Pivot = new Vector2(0.5f);
+        var rect = Rect(world, LevelBarName, parent, new Vector2(0f, 1f), LevelBarPosition, LevelBarSize);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = LevelBarPosition;
         var fill = Track(world, rect, RunFillColor, 0f);
 
         var disc = Rect(world, LevelNumberName + " disc", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(NumberDiscSize));
         disc.Pivot = new Vector2(0.5f);
         Picture(disc, Sprites.Circle, NumberDiscColor).IsRaycastTarget = false;
-        var number = Text(world, LevelNumberName, disc.Transform, string.Empty, 50f, new Vector2(0.5f), Vector2.Zero, new Vector2(NumberDiscSize));
+        var number = Text(world, LevelNumberName, disc.Transform, string.Empty, 46f, new Vector2(0.5f), Vector2.Zero, new Vector2(NumberDiscSize));
         number.Color = NumberColor;
         number.IsWrapping = false;
         number.ShadowColor = Color.Clear;
 
-        var flag = Rect(world, LevelBarName + " flag", rect.Transform, new Vector2(1f, 0.5f), new Vector2(20f, 22f), new Vector2(NumberDiscSize));
+        var flag = Rect(world, LevelBarName + " flag", rect.Transform, new Vector2(1f, 0.5f), new Vector2(18f, 20f), new Vector2(72f));
         flag.Pivot = new Vector2(0.5f);
         var flagImage = Picture(flag, FinishFlag, Color.White);
         flagImage.PreserveAspect = true;

@@ -82,14 +82,14 @@ public sealed partial class GlobalLevelProgressBar : SceneLineProgressBar<Global
         var place = updateBarProgress.Value;
         if (place < 1)
         {
-            levelManager.World.Log.Warning($"Stored {UpdateBarProgressKey} {place} is below the first block; the bar starts at the first block.");
+            World.Log.Warning($"Stored {UpdateBarProgressKey} {place} is below the first block; the bar starts at the first block.");
             place = 1;
             updateBarProgress.Value = place;
         }
 
         if (passedLevelsCount.Value < 1)
         {
-            levelManager.World.Log.Warning($"Stored {PassedLevelsCountKey} {passedLevelsCount.Value} is below 1; the group starts at the first level.");
+            World.Log.Warning($"Stored {PassedLevelsCountKey} {passedLevelsCount.Value} is below 1; the group starts at the first level.");
             passedLevelsCount.Value = 1;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gameplay;
 using SphereRun.Engine.Scenes;
 
 namespace Templates.UI;
@@ -6,7 +7,8 @@ namespace Templates.UI;
 /// <summary>
 /// Feeds the level bar each physics tick with how far the runner has come from where it stood at
 /// the start towards the finish line, measured along the line between the two, so running
-/// sideways or jumping does not move the bar and the bar is full at the finish line.
+/// sideways or jumping does not move the bar and the bar is full at the finish line. Without
+/// authored references it follows the level's player and finish line.
 /// </summary>
 public sealed class LevelProgressFeed : Component
 {
@@ -28,9 +30,12 @@ public sealed class LevelProgressFeed : Component
 
     protected override void Start()
     {
+        runner ??= World.FindFirst<PlayerMovement>()?.Transform;
+        finishLine ??= World.FindFirst<Finish>()?.Transform;
         if (levelProgressBar is null || runner is null || finishLine is null)
         {
-            World.Log.Warning("The level progress bar has no runner or finish line to follow, so it stays empty.");
+            // A level without a track yet: the bar shows the level's number only.
+            World.Log.Info("The level progress bar has no runner or finish line to follow, so it stays empty.");
             return;
         }
 
