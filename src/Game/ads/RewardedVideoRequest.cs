@@ -1,3 +1,4 @@
+using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 
 namespace Templates.Ads;
@@ -39,6 +40,13 @@ public sealed class RewardedVideoRequest
     {
         if (IsPending)
         {
+            return;
+        }
+
+        if (World.Current?.FindFirst<AdsManager>() is null)
+        {
+            Log.Warning("No advert facade is running, so the rewarded video counts as not ready.");
+            _onFailed();
             return;
         }
 

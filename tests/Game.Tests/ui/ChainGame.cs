@@ -12,9 +12,9 @@ namespace SphereRun.Game.Tests.UI;
 /// <summary>The shipped game on the advert back-end given, launched into its first level, with the panels after a win at hand.</summary>
 internal sealed class ChainGame : IDisposable
 {
-    public ChainGame(AdsBackend backend = AdsBackend.Dummy, Action<World>? beforeLaunch = null)
+    public ChainGame(AdsBackend backend = AdsBackend.Dummy, Action<World>? beforeLaunch = null, HostOptions? options = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(options);
         var game = SphereRunGame.Install(World, SphereRunGame.DefaultContentDirectory, backend);
         beforeLaunch?.Invoke(World);
         game.LoadLoaderScene();
@@ -37,6 +37,8 @@ internal sealed class ChainGame : IDisposable
 
     public bool IsGiftPanelShown => GiftPanel._panelContainer!.IsActiveSelf;
 
+    public bool IsOnScreen(string controlName) => World.GetModule<UiModule>().FindOnScreen(controlName) is not null;
+
     public int NextLevelRequests => Host.Capture.Count("OnLoadNextLevel");
 
     public AdsSimulatedImpl Simulated => (AdsSimulatedImpl)AdsManager.Instance.Impl;
@@ -56,6 +58,36 @@ internal sealed class ChainGame : IDisposable
         Assert.True(Host.RunUntil(() => ui.FindOnScreen(controlName) is { } rect && ui.ControlAt(rect.ScreenCenter)?.Name == controlName, maxSeconds), $"'{controlName}' never came up to be clicked");
         Host.Click(controlName);
         Host.RunFrames(2);
+    }
+
+    /// <summary>Waits for the first of some controls that may or may not come before the level changes, and clicks it; tells which, or null.</summary>
+    public string? ClickFirstToCome(string[] controlNames, double maxSeconds)
+    {
+        var ui = World.GetModule<UiModule>();
+        var scene = World.Scenes.Active;
+        string? found = null;
+        Host.RunUntil(
+            () =>
+            {
+                found = controlNames.FirstOrDefault(name => ui.FindOnScreen(name) is { } rect && ui.ControlAt(rect.ScreenCenter)?.Name == name);
+                return World.Scenes.Active != scene || found is not null;
+            },
+            maxSeconds);
+        if (World.Scenes.Active != scene || found is null)
+        {
+            return null;
+        }
+
+        Host.Click(found);
+        Host.RunFrames(2);
+        return found;
+    }
+
+    /// <summary>Watches the simulated advert on screen to the end of its countdown and closes it.</summary>
+    public void WatchAdvert()
+    {
+        Host.RunSeconds(AdsSimulatedImpl.CountdownSeconds);
+        WaitAndClick(AdsSimulatedOverlay.CloseButtonName);
     }
 
     public void Dispose() => Host.Dispose();

@@ -32,6 +32,7 @@ public sealed class FinishPanelsQueueTests
         game.Host.RunSeconds(3);
 
         Assert.Equal(["Level2"], loads);
+        Assert.Equal(34, GiftsQueue.Instance.Next().ReceiveProgress);
         Assert.Equal(1, game.NextLevelRequests);
     }
 
@@ -64,11 +65,14 @@ public sealed class FinishPanelsQueueTests
         Assert.Equal(coins + FinishPanelsQueue.LevelReward, game.Coins);
 
         game.WaitAndClick(GiftPanelView.BoostVideoName);
-        Assert.Equal("Level1", game.ActiveScene);
-        game.Host.RunSeconds(RewardedVideoRequest.NoAnswerTimeoutSeconds + 0.5);
+        game.Host.RunSeconds(GiftProgressUpdatePanel.ContinueDelay - 0.1);
+        Assert.False(game.IsOnScreen(GiftPanelView.ContinueName));
+        game.WaitAndClick(GiftPanelView.ContinueName);
+        game.Host.RunFrames(3);
 
         Assert.Equal("Level2", game.ActiveScene);
         Assert.Equal(1, game.NextLevelRequests);
+        Assert.Equal(34, GiftsQueue.Instance.Next().ReceiveProgress);
     }
 
     [Fact]

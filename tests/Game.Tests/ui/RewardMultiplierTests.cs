@@ -198,6 +198,23 @@ public sealed class RewardMultiplierTests : IDisposable
     }
 
     [Fact]
+    public void In_a_level_without_the_advert_facade_the_video_shows_as_not_ready_and_the_plain_reward_is_paid_without_an_error()
+    {
+        RewardMultiplierPanel? panel = null;
+        using var scene = new RewardsScene((world, canvas) => panel = RewardMultiplierView.Build(world, canvas), withAds: false);
+        panel!.ShowPanel(Reward, () => _closes++);
+        scene.Host.RunSeconds(0.5);
+        var waiting = panel.multiplierIndicator!.GetComponentInChildren<Templates.UI.RewardedVideoWaiter>()!.fadeWhileWait!;
+        Assert.Equal((0.5f, false), (waiting.Alpha, waiting.Interactable));
+
+        panel.TryMultiplyReward();
+
+        Assert.Equal(Reward, scene.Coins);
+        Assert.Equal(1, _closes);
+        Assert.Empty(scene.Host.Capture.Messages(SphereRun.Engine.Logging.LogLevel.Error));
+    }
+
+    [Fact]
     public void The_needle_turns_by_the_share_of_the_slider_maximum()
     {
         var arc = _panel.multiplierIndicator!.GetComponentInChildren<DirectionalIndicator_Arc>(includeInactive: true)!;

@@ -19,11 +19,11 @@ namespace SphereRun.Game.Tests.UI;
 /// </summary>
 internal sealed class RewardsScene : IDisposable
 {
-    public RewardsScene(Action<World, Transform>? screens = null, EconomyCatalogue? economy = null, bool withFake = true, AdsBackend backend = AdsBackend.Dummy, Action<World>? beforeLoad = null)
+    public RewardsScene(Action<World, Transform>? screens = null, EconomyCatalogue? economy = null, bool withFake = true, AdsBackend backend = AdsBackend.Dummy, Action<World>? beforeLoad = null, bool withAds = true)
     {
         Host = new HeadlessHost();
         beforeLoad?.Invoke(World);
-        if (withFake)
+        if (withFake && withAds)
         {
             Fake = new FakeAdsImpl(World);
         }
@@ -34,11 +34,14 @@ internal sealed class RewardsScene : IDisposable
         {
             world.CreateObject(nameof(Observer)).AddComponent<Observer>();
             world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
-            var ads = world.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>();
-            ads.backend = backend;
-            if (Fake is not null)
+            if (withAds)
             {
-                ads.UseImpl(Fake);
+                var ads = world.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>();
+                ads.backend = backend;
+                if (Fake is not null)
+                {
+                    ads.UseImpl(Fake);
+                }
             }
 
             EconomyObjects.AddTo(world, catalogue);

@@ -28,6 +28,7 @@ public static class GiftPanelView
     public const string UnlockPanelName = "Unlock offer";
     public const string UnlockVideoName = "Unlock video";
     public const string UnlockDeclineName = "Unlock decline";
+    public const string ContinueName = "Gift continue";
 
     private static readonly Vector2 CardSize = new(1000f, 1220f);
     private static readonly Vector2 IconCentre = new(0f, -360f);
@@ -70,6 +71,9 @@ public static class GiftPanelView
         panel._nextGiftProgress = bar;
         panel._boostPanel = RewardedOfferView.Build(world, card.Transform, BoostPanelName, BoostVideoName, BoostDeclineName, "Get there faster?", "Boost with video");
         panel._unlockPanel = RewardedOfferView.Build(world, card.Transform, UnlockPanelName, UnlockVideoName, UnlockDeclineName, "It's in the shop now!", "Use it now");
+        var onward = RewardsUi.QuietButton(world, ContinueName, card.Transform, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 100f));
+        onward.SceneObject.SetActive(false);
+        panel._continueButton = onward;
         return panel;
     }
 

@@ -13,6 +13,9 @@ namespace Templates.UI;
 /// </summary>
 public sealed class RewardedPanel : Component
 {
+    // The countdown's texts, made once, so a running countdown writes no new text.
+    private static readonly string[] CountdownTexts = Enumerable.Range(0, 61).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     [Authored]
     public int maxTime = 5;
 
@@ -49,9 +52,6 @@ public sealed class RewardedPanel : Component
     private bool _isNoThanksListening;
     private bool _isOffered;
     private WaitForSecondsRealtime? _oneSecond;
-
-    // The countdown's texts, made once, so a running countdown writes no new text.
-    private static readonly string[] CountdownTexts = Enumerable.Range(0, 61).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public int Time => time;
 

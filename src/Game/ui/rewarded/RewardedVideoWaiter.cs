@@ -75,6 +75,14 @@ public sealed class RewardedVideoWaiter : Component
             WaitVisual.RotateLoadImage => _updateLoadImage ??= UpdateLoadImage,
             _ => throw new InvalidOperationException($"The rewarded video waiter on '{Name}' has no look {(int)waitVisual}."),
         };
+        // A scene run without the advert facade (a level loaded on its own) has no video to offer.
+        if (World.FindFirst<AdsManager>() is null)
+        {
+            World.Log.Warning($"No advert facade is running, so '{Name}' shows that no video is ready.");
+            look(false);
+            return;
+        }
+
         StartRoutine(WaitForVideo(look));
     }
 }

@@ -17,6 +17,9 @@ public sealed class GiftProgressUpdatePanel : Component
     /// <summary>Seconds of game time before the panel closes by itself when it makes no offer.</summary>
     public const float ShowProgressDelay = 2f;
 
+    /// <summary>Seconds of real time a requested video may stay unanswered before the way on is offered.</summary>
+    public const float ContinueDelay = 3f;
+
     [Authored]
     public SceneObject? _panelContainer;
 
@@ -35,6 +38,10 @@ public sealed class GiftProgressUpdatePanel : Component
     [Authored]
     public RewardedPanel? _unlockPanel;
 
+    /// <summary>Shown while a requested video has gone unanswered for a while: goes on without it. Authored inactive.</summary>
+    [Authored]
+    public Button? _continueButton;
+
     private Action? _onPanelClosed;
     private GiftsQueue? _giftsQueue;
     private GiftItem? _nextGift;
@@ -43,11 +50,15 @@ public sealed class GiftProgressUpdatePanel : Component
     private RewardedVideoRequest? _boostVideo;
     private RewardedVideoRequest? _unlockVideo;
     private Action? _close;
+    private Action? _offerContinue;
 
     /// <summary>The gift the panel shows; none when every gift was received before this level ended.</summary>
     public GiftItem? NextGift => _nextGift;
 
     public bool IsClosed => _isClosed;
+
+    /// <summary>A video this panel asked for has not answered yet.</summary>
+    public bool IsWaitingForVideo => !_isClosed && ((_boostVideo?.IsPending ?? false) || (_unlockVideo?.IsPending ?? false));
 
     public void ShowPanel(Action? onPanelClosed)
     {
@@ -93,6 +104,7 @@ public sealed class GiftProgressUpdatePanel : Component
         _boostPanel?.HidePanel();
         _boostVideo ??= new RewardedVideoRequest(BoostProgress, CloseCallback);
         _boostVideo.Show("Boost " + _nextGift!.Name + " Gift Progress");
+        OfferContinueLater();
     }
 
     /// <summary>The boost video was watched.</summary>
@@ -103,6 +115,7 @@ public sealed class GiftProgressUpdatePanel : Component
             return;
         }
 
+        _continueButton?.SceneObject.SetActive(false);
         gift.BoostProgress();
         Bar.UpdateVisualProgress(gift.ReceiveProgress);
         if (gift.CurrentStatus() == GiftItem.GiftStatus.UnlockedToShopForOneVideo)
@@ -126,6 +139,7 @@ public sealed class GiftProgressUpdatePanel : Component
         _unlockPanel?.HidePanel();
         _unlockVideo ??= new RewardedVideoRequest(UnlockItemToUse, CloseCallback);
         _unlockVideo.Show("Unlock " + _nextGift!.Name + " Item To Use");
+        OfferContinueLater();
     }
 
     /// <summary>The unlock video was watched: the item is the player's to use; its shop price stays.</summary>
@@ -201,6 +215,29 @@ public sealed class GiftProgressUpdatePanel : Component
 
     private RewardedPanel OfferPanel(RewardedPanel? panel) =>
         panel ?? throw new InvalidOperationException($"The gift panel on '{Name}' has no offer panel for this gift.");
+
+    // A back-end that never answers would leave nothing to press until the request times out.
+    private void OfferContinueLater()
+    {
+        if (_continueButton is null || !IsWaitingForVideo)
+        {
+            return;
+        }
+
+        DelayHandler.Instance.DelayedCallCoroutineRealtime(ContinueDelay, _offerContinue ??= OfferContinue);
+    }
+
+    private void OfferContinue()
+    {
+        if (_continueButton is not { } button || !IsWaitingForVideo)
+        {
+            return;
+        }
+
+        button.SceneObject.SetActive(true);
+        button.OnClick.RemoveListener(CloseCallback);
+        button.OnClick.AddListener(CloseCallback);
+    }
 
     private void CloseLater() => DelayHandler.Instance.DelayedCallCoroutine(ShowProgressDelay, CloseCallback);
 }
