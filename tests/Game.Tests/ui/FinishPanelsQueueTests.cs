@@ -37,6 +37,26 @@ public sealed class FinishPanelsQueueTests
     }
 
     [Fact]
+    public void A_doubled_close_of_the_gift_panel_loads_the_next_level_once_and_counts_the_level_once()
+    {
+        using var game = new ChainGame();
+        var loads = new List<string>();
+        game.World.Scenes.Loaded += scene => loads.Add(scene.Name);
+        game.Win();
+        game.WaitAndClick(RewardMultiplierView.DeclineButtonName);
+        var chain = game.World.FindFirst<FinishPanelsQueue>()!;
+
+        game.GiftPanel.Close();
+        game.GiftPanel.Close();
+        chain.ShowGiftPanel();
+        game.Host.RunSeconds(1);
+
+        Assert.Equal(["Level2"], loads);
+        Assert.Equal(1, game.NextLevelRequests);
+        Assert.Equal(2, game.World.Preferences.GetInt(GlobalLevelProgressBar.UpdateBarProgressKey, 1));
+    }
+
+    [Fact]
     public void While_the_chain_runs_the_next_button_and_its_key_cannot_skip_it()
     {
         using var game = new ChainGame();

@@ -96,9 +96,12 @@ public sealed class RewardMultiplierTests : IDisposable
         Assert.Equal(375, _scene.Coins);
         _scene.Host.RunSeconds(0.5);
         Assert.True(_scene.FlyingCoins > 0);
+        // Watched before the decline was due: it never shows, as there is nothing left to decline.
+        _scene.Host.RunSeconds(1);
+        Assert.False(_scene.IsOnScreen(RewardMultiplierView.DeclineButtonName));
         Assert.Equal(0, _closes);
 
-        _scene.Host.RunSeconds(RewardMultiplierPanel.ShowCoinsDelay - 0.5);
+        _scene.Host.RunSeconds(RewardMultiplierPanel.ShowCoinsDelay - 1.5 + 0.05);
         Assert.Equal(1, _closes);
     }
 

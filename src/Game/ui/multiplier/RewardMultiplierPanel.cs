@@ -154,6 +154,8 @@ public sealed class RewardMultiplierPanel : Component
         _state = PanelState.Paid;
         // Asked for first, so a payment or a flight that fails cannot hold the level end.
         DelayHandler.Instance.DelayedCallCoroutine(ShowCoinsDelay, _close ??= Close);
+        // Nothing is left to decline while the coins fly.
+        noThanksButton?.SceneObject.SetActive(false);
         PlayerWallet.Instance.ChangeCurrency(CoinCurrencyName, _rewardForCurrentLevel * _currentMultiplierValue);
         if (coinsMoveFrom is not null)
         {
@@ -176,7 +178,8 @@ public sealed class RewardMultiplierPanel : Component
 
     private void ShowNoThanksButton()
     {
-        if (noThanksButton is null || noThanksButton.IsDestroyed || _state == PanelState.Idle)
+        // Shown only while there is still a choice to make.
+        if (noThanksButton is null || noThanksButton.IsDestroyed || !IsOffering)
         {
             return;
         }
