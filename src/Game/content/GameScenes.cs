@@ -67,9 +67,10 @@ public static class GameScenes
         }
 
         var hud = LevelHudBuilder.AddTo(world);
-        PauseScreenBuilder.AddTo(world, hud);
         LevelBarsBuilder.AddTo(world, hud);
         RewardScreens.AddTo(world, hud);
+        PauseScreenBuilder.AddTo(world, hud);
+        ShopScreen.AddTo(world, hud, economy.Shop);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
