@@ -7,6 +7,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
+using Templates.ItemSystems.InventorySystem;
 using static SphereRun.Game.Content.TemplateParts;
 using Tags = Templates.Constants.Tags;
 
@@ -60,6 +61,10 @@ internal static class PlayerTemplate
         AddSphereController(world, root);
         root.AddComponent<StairMovement>().duration = 2.4f;
         root.AddComponent<HitFlash>().target = model;
+        // The shirt is what a skin colours; the trail takes the equipped trail's colour.
+        var outfit = root.AddComponent<RunnerOutfit>();
+        outfit._bodyRenderers = [.. root.GetComponentsInChildren<MeshRenderer>().Where(mesh => mesh.Color == Shirt)];
+        outfit._trail = movement.trail.GetComponent<TrailEffect>();
         return root;
     }
 
