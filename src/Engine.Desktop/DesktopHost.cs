@@ -46,13 +46,18 @@ public sealed class DesktopHost : GameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        if (!DisplayProbe.IsDisplayReachable())
+        using (var display = DisplayConnection.TryOpen())
         {
-            Shutdown();
-            throw new WindowUnavailableException(NoWindowMessage);
+            if (display is null)
+            {
+                Shutdown();
+                throw new WindowUnavailableException(NoWindowMessage);
+            }
+
+            // The display stays connected until the window is, so the server cannot reset in between.
+            Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
         }
 
-        Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             // Nothing may touch a window that failed to open.
