@@ -16,18 +16,20 @@ public sealed class DesktopHost : GameHost
     private const string NoWindowMessage = "The game window could not be opened: no display was found. Run with --headless to play without a window.";
 
     private readonly RaylibRenderBackend _backend;
+    private readonly RaylibInput _input;
     private readonly HostOptions _options;
     private int? _appliedFrameRate;
 
     public DesktopHost(HostOptions options, string title = "SphereRun")
-        : this(options, title, new RaylibRenderBackend())
+        : this(options, title, new RaylibRenderBackend(), new RaylibInput())
     {
     }
 
-    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend)
-        : base(options, new StopwatchClock(), new RaylibInput(), backend)
+    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend, RaylibInput input)
+        : base(options, new StopwatchClock(), input, backend)
     {
         _backend = backend;
+        _input = input;
         _options = options;
         Title = title;
     }
@@ -85,6 +87,7 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Shutdown();
+            _input.Dispose();
             _backend.Dispose();
             Raylib.CloseWindow();
         }
