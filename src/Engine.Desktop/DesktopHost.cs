@@ -13,7 +13,6 @@ public sealed class DesktopHost : GameHost
 {
     private const int MinimumWidth = 270;
     private const int MinimumHeight = 480;
-    private const string NoWindowMessage = "The game window could not be opened: no display was found. Run with --headless to play without a window.";
 
     private readonly RaylibRenderBackend _backend;
     private readonly RaylibInput _input;
@@ -48,12 +47,12 @@ public sealed class DesktopHost : GameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        using (var display = DisplayConnection.TryOpen())
+        using (var display = DisplayConnection.TryOpen(out var problem))
         {
             if (display is null)
             {
                 Shutdown();
-                throw new WindowUnavailableException(NoWindowMessage);
+                throw new WindowUnavailableException(NoWindowMessage(problem));
             }
 
             // The display stays connected until the window is, so the server cannot reset in between.
@@ -64,7 +63,7 @@ public sealed class DesktopHost : GameHost
         {
             // Nothing may touch a window that failed to open.
             Shutdown();
-            throw new WindowUnavailableException(NoWindowMessage);
+            throw new WindowUnavailableException(NoWindowMessage("the window library could not start"));
         }
 
         try
@@ -92,6 +91,9 @@ public sealed class DesktopHost : GameHost
             Raylib.CloseWindow();
         }
     }
+
+    private static string NoWindowMessage(string? problem) =>
+        $"The game window could not be opened: {problem}. Run with --headless to play without a window.";
 
     private void RunLoop(int? maxFrames, double? maxSeconds, string? screenshotPath)
     {
