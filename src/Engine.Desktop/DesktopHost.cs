@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SphereRun.Engine.Audio;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Time;
 using SphereRun.Engine.UI;
@@ -66,6 +67,8 @@ public sealed class DesktopHost : GameHost
             throw new WindowUnavailableException(NoWindowMessage("the window library could not start"));
         }
 
+        var audio = RaylibAudioBackend.Open(World.Log);
+        World.GetModule<AudioModule>().Backend = audio;
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -87,6 +90,8 @@ public sealed class DesktopHost : GameHost
         {
             Shutdown();
             _input.Dispose();
+            World.GetModule<AudioModule>().Backend = NullAudioBackend.Instance;
+            audio.Dispose();
             _backend.Dispose();
             Raylib.CloseWindow();
         }

@@ -24,6 +24,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         var isDown = isTouching || IsLeftButtonDown();
         state.Pointer.Update(isDown, new Vector2(position.X, Raylib.GetScreenHeight() - position.Y));
 
+        state.HasFocus = Raylib.IsWindowFocused();
         foreach (var (key, raylibKey) in KeyMap)
         {
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
