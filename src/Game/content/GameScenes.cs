@@ -22,15 +22,18 @@ public static class GameScenes
 
     /// <summary>
     /// Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no
-    /// items, gifts or pools. Every scene's level manager draws random level orders from <paramref name="levelOrder"/>.
+    /// items, gifts or pools, and a level without a file in <paramref name="levelFiles"/> holds no track.
+    /// Every scene's level manager draws random level orders from <paramref name="levelOrder"/>.
     /// </summary>
-    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, Random? levelOrder = null)
+    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null, Random? levelOrder = null)
     {
+        GameLayers.Name(world);
         levelOrder ??= Random.Shared;
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
         foreach (var sceneName in levels.SceneNames)
         {
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelOrder));
+            var levelFile = levelFiles?.GetValueOrDefault(sceneName);
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFile, levelOrder));
         }
     }
 
@@ -50,7 +53,7 @@ public static class GameScenes
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
-    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, Random levelOrder)
+    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, LevelFile? levelFile, Random levelOrder)
     {
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
         AddLevelManager(world, levels, levelOrder);
@@ -59,8 +62,14 @@ public static class GameScenes
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
+        if (levelFile is not null)
+        {
+            LevelBuilder.Build(world, levelFile);
+        }
+
         var hud = LevelHudBuilder.AddTo(world);
         PauseScreenBuilder.AddTo(world, hud);
+        LevelBarsBuilder.AddTo(world, hud);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels, Random levelOrder)
