@@ -14,22 +14,23 @@ public sealed class DesktopHost : GameHost
 {
     private const int MinimumWidth = 270;
     private const int MinimumHeight = 480;
-    private const string NoWindowMessage = "The game window could not be opened: no display was found. Run with --headless to play without a window.";
 
     private readonly RaylibRenderBackend _backend;
+    private readonly RaylibInput _input;
     private readonly HostOptions _options;
     private readonly WindowOptions _window;
     private int? _appliedFrameRate;
 
     public DesktopHost(HostOptions options, WindowOptions? window = null, string title = "SphereRun")
-        : this(options, window ?? new WindowOptions(), title, new RaylibRenderBackend())
+        : this(options, window ?? new WindowOptions(), title, new RaylibRenderBackend(), new RaylibInput())
     {
     }
 
-    private DesktopHost(HostOptions options, WindowOptions window, string title, RaylibRenderBackend backend)
-        : base(options, new StopwatchClock(), new RaylibInput(), backend)
+    private DesktopHost(HostOptions options, WindowOptions window, string title, RaylibRenderBackend backend, RaylibInput input)
+        : base(options, new StopwatchClock(), input, backend)
     {
         _backend = backend;
+        _input = input;
         _options = options;
         _window = window;
         Title = title;
@@ -53,19 +54,25 @@ public sealed class DesktopHost : GameHost
     public void Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotPath = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags());
-        if (!DisplayProbe.IsDisplayReachable())
+        using (var display = DisplayConnection.TryOpen(out var problem))
         {
-            Shutdown();
-            throw new WindowUnavailableException(NoWindowMessage);
+            if (display is null)
+            {
+                Shutdown();
+                throw new WindowUnavailableException(NoWindowMessage(problem));
+            }
+
+            Raylib.SetConfigFlags(WindowFlags(display));
+
+            // The display stays connected until the window is, so the server cannot reset in between.
+            Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
         }
 
-        Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             // Nothing may touch a window that failed to open.
             Shutdown();
-            throw new WindowUnavailableException(NoWindowMessage);
+            throw new WindowUnavailableException(NoWindowMessage("the window library could not start"));
         }
 
         var audio = RaylibAudioBackend.Open(World.Log);
@@ -90,6 +97,7 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Shutdown();
+            _input.Dispose();
             World.GetModule<AudioModule>().Backend = NullAudioBackend.Instance;
             audio.Dispose();
             _backend.Dispose();
@@ -97,7 +105,10 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private ConfigFlags WindowFlags()
+    private static string NoWindowMessage(string? problem) =>
+        $"The game window could not be opened: {problem}. Run with --headless to play without a window.";
+
+    private ConfigFlags WindowFlags(DisplayConnection display)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!_window.IsUncapped)
@@ -105,19 +116,19 @@ public sealed class DesktopHost : GameHost
             flags |= ConfigFlags.VSyncHint;
         }
 
-        return IsMultisampled() ? flags | ConfigFlags.Msaa4xHint : flags;
+        return IsMultisampled(display) ? flags | ConfigFlags.Msaa4xHint : flags;
     }
 
     // A window's multisampling is fixed when it opens, before its renderer can be asked, so auto goes by
     // whether the display can give the window a GPU at all.
-    private bool IsMultisampled()
+    private bool IsMultisampled(DisplayConnection display)
     {
         if (_window.Multisampling != Multisampling.Auto)
         {
             return _window.Multisampling == Multisampling.On;
         }
 
-        if (SoftwareRendering.IsLikely() is { } reason)
+        if (SoftwareRendering.IsLikely(display) is { } reason)
         {
             World.Log.Info($"Multisampling is off: {reason}. Use --msaa on to have it anyway.");
             return false;
