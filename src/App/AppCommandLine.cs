@@ -48,12 +48,13 @@ internal static class AppCommandLine
             HelpName = "auto|on|off",
         };
         msaa.AcceptOnlyFromAmong(AutoMultisampling, OnMultisampling, OffMultisampling);
+        var soakLevels = new Option<int?>("--levels") { Description = "With --headless: play this many levels in a row, then print a summary (outcomes, coins, gifts, log problems, heap and objects every 100 levels, speed).", HelpName = "N" };
         var uncapped = new Option<bool>("--uncapped") { Description = "In the window: draw as fast as the machine allows, with no vsync and no frame-rate cap (to measure speed)." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart,
-            stats, msaa, uncapped,
+            stats, msaa, uncapped, soakLevels,
         };
 
         var parsed = root.Parse(args);
@@ -71,7 +72,8 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
-            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+            var problem = CheckSoak(result.GetValue(soakLevels), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
+                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(soakLevels) is not null, result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
             if (problem is not null)
@@ -98,6 +100,7 @@ internal static class AppCommandLine
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
                 IsStatsPrinted = result.GetValue(stats),
+                SoakLevels = result.GetValue(soakLevels),
                 Window = new WindowOptions
                 {
                     Multisampling = result.GetValue(msaa) switch
@@ -122,6 +125,15 @@ internal static class AppCommandLine
         SimulatedAds => AdsBackend.Simulated,
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
+    };
+
+    private static string? CheckSoak(int? levels, bool headless, int? frames, double? seconds) => levels switch
+    {
+        null => null,
+        < 1 => $"--levels must be 1 or more, not {levels}.",
+        _ when !headless => "--levels plays level after level as fast as the machine allows; give --headless too.",
+        _ when frames is not null || seconds is not null => "--levels says when the run stops; leave out --frames and --seconds.",
+        _ => null,
     };
 
     private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
@@ -154,7 +166,7 @@ internal static class AppCommandLine
             : null;
     }
 
-    private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)
+    private static string? Check(int? frames, double? seconds, bool stopsAfterLevels, bool headless, string? dataDir, string? trace, int? level)
     {
         if (level is < 0)
         {
@@ -176,7 +188,7 @@ internal static class AppCommandLine
             return "Give --frames or --seconds, not both: they are two ways to say when the run stops.";
         }
 
-        if (headless && frames is null && seconds is null)
+        if (headless && frames is null && seconds is null && !stopsAfterLevels)
         {
             return "--headless needs --frames N or --seconds S to know when to stop.";
         }

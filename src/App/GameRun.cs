@@ -12,6 +12,7 @@ internal static class GameRun
 
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
+        var soak = settings.SoakLevels is null ? null : new SoakCounters();
         StreamWriter? traceWriter;
         try
         {
@@ -31,6 +32,7 @@ internal static class GameRun
             LogToConsole = false,
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
+            ExtraLogSinks = soak is null ? [] : [soak],
         };
 
         GameHost? opened;
@@ -85,6 +87,16 @@ internal static class GameRun
             {
                 error.WriteLine(screenshotProblem);
                 return ExitCodes.DataError;
+            }
+        }
+        else if (soak is not null && settings.SoakLevels is { } levels)
+        {
+            soak.Watch(host.World);
+            var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
+            host.Shutdown();
+            if (soakCode != ExitCodes.Success)
+            {
+                return soakCode;
             }
         }
         else

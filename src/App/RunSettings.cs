@@ -34,6 +34,9 @@ internal sealed record RunSettings
     /// <summary>Where to save the window as a PNG after the run; windowed runs only.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Headless: play this many levels in a row, then print a summary of the run.</summary>
+    public int? SoakLevels { get; init; }
+
     /// <summary>Print the frame statistics when the run ends.</summary>
     public bool IsStatsPrinted { get; init; }
 
