@@ -35,7 +35,8 @@ internal sealed class PreferencesRules
             }
 
             _integers[item + "PriceAmount"] = (0, int.MaxValue);
-            _integers[item + "ReceiveProgress"] = (0, 100);
+            // A gift's progress is not capped at 100: the step that reaches it may pass it, and that stays stored.
+            _integers[item + "ReceiveProgress"] = (0, int.MaxValue);
         }
     }
 
