@@ -1,5 +1,5 @@
 using SphereRun.Engine.Effects;
-using SphereRun.Game.Gameplay;
+using Gameplay;
 
 namespace SphereRun.Game.Content;
 

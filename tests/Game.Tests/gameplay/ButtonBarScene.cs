@@ -2,7 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
-using SphereRun.Game.Gameplay;
+using Gameplay;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;

@@ -1,7 +1,7 @@
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Rendering;
 using SphereRun.Game.Content;
-using SphereRun.Game.Gameplay;
+using Gameplay;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;

@@ -4,7 +4,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Gameplay;
+using Gameplay;
 
 namespace SphereRun.Game.Content;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Rendering;
-using SphereRun.Game.Gameplay;
+using Gameplay;
 
 namespace SphereRun.Game.Content;
 

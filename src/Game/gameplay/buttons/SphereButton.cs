@@ -5,7 +5,7 @@ using SphereRun.Engine.Tweening;
 using SphereRun.Engine.UI;
 using Templates;
 
-namespace SphereRun.Game.Gameplay;
+namespace Gameplay;
 
 /// <summary>
 /// One on-screen sphere button. A press is a one-shot command: it reports the button's kind and

@@ -1,7 +1,7 @@
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Gameplay;
+namespace Gameplay;
 
 /// <summary>
 /// Keys 1, 2 and 3 press the air, fire and ice buttons through the buttons themselves: the same

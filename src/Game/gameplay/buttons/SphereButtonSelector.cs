@@ -1,7 +1,7 @@
 using SphereRun.Engine.Scenes;
 using Templates;
 
-namespace SphereRun.Game.Gameplay;
+namespace Gameplay;
 
 /// <summary>
 /// Gathers the sphere buttons and forwards each press as the chosen kind. The buttons show only
