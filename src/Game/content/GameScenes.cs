@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.UI;
 using Templates;
 using Templates.Ads;
 using Templates.LevelManagement;
@@ -53,6 +54,8 @@ public static class GameScenes
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         EconomyObjects.AddTo(world, economy);
+        var hud = world.CreateObject("LevelHud").AddComponent<Canvas>();
+        SphereButtonBar.Build(world, hud.Transform);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
