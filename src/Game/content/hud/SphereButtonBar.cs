@@ -24,6 +24,8 @@ public static class SphereButtonBar
     private const float IconSize = 168f;
     private const float LabelFontSize = 60f;
 
+    private static readonly Color LabelOnPale = Color.FromBytes(52, 78, 70);
+
     private static readonly SphereType[] Kinds = [SphereType.Air, SphereType.Fire, SphereType.Ice];
 
     /// <summary>The control name a test or a bot presses for <paramref name="sphereType"/>.</summary>
@@ -67,8 +69,10 @@ public static class SphereButtonBar
 
         var label = Child(world, root.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(280f, 80f)).AddComponent<Label>();
         label.FontSize = LabelFontSize;
-        label.Color = Color.White;
-        label.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        // A pale key gets dark lettering; the strong colours keep white.
+        var isPale = Luminance(SpherePalette.Of(kind)) > 0.7f;
+        label.Color = isPale ? LabelOnPale : Color.White;
+        label.ShadowColor = isPale ? new Color(1f, 1f, 1f, 0.5f) : new Color(0f, 0f, 0f, 0.45f);
         label.Text = kind.ToString();
 
         var keyHint = Child(world, root.Transform, "Key", new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(64f, 64f));
@@ -94,6 +98,8 @@ public static class SphereButtonBar
         sphereButton.SetTypeImage();
         return sphereButton;
     }
+
+    private static float Luminance(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B);
 
     private static SceneObject Child(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

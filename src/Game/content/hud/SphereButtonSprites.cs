@@ -11,6 +11,9 @@ namespace SphereRun.Game.Content;
 /// </summary>
 public static class SphereButtonSprites
 {
+    // The rim of a lit key: warm gold reads on every kind's colour, pale air included.
+    private static readonly Color Glow = Color.FromBytes(255, 200, 40);
+
     private static readonly Sprite[] Unselected = [Raised(SphereType.Air), Raised(SphereType.Fire), Raised(SphereType.Ice)];
     private static readonly Sprite[] Selected = [Lit(SphereType.Air), Lit(SphereType.Fire), Lit(SphereType.Ice)];
 
@@ -25,19 +28,19 @@ public static class SphereButtonSprites
         [
             Box(Vector2.Zero, new Vector2(-0.02f), Shade(color, 0.62f)),
             Box(new Vector2(0f, 0.07f), new Vector2(-0.06f, -0.1f), color),
-            Box(new Vector2(0f, 0.5f), new Vector2(-0.22f, 0.3f), Color.Lerp(color, Color.White, 0.3f).WithAlpha(0.55f)),
+            Box(new Vector2(0f, 0.5f), new Vector2(-0.22f, 0.3f), Color.Lerp(color, Color.White, 0.4f).WithAlpha(0.35f)),
         ]);
     }
 
     private static Sprite Lit(SphereType sphereType)
     {
         var color = SpherePalette.Of(sphereType);
-        var bright = Color.Lerp(color, Color.White, 0.35f);
         return Sprite.FromShapes(sphereType + "ButtonLit",
         [
-            Box(Vector2.Zero, new Vector2(-0.02f), Color.White),
-            Box(Vector2.Zero, new Vector2(-0.1f), bright),
-            Box(new Vector2(0f, 0.48f), new Vector2(-0.24f, 0.3f), Color.White.WithAlpha(0.6f)),
+            Box(Vector2.Zero, new Vector2(-0.02f), Glow),
+            Box(Vector2.Zero, new Vector2(-0.09f), Color.White),
+            Box(Vector2.Zero, new Vector2(-0.14f), Color.Lerp(color, Color.White, 0.2f)),
+            Box(new Vector2(0f, 0.46f), new Vector2(-0.26f, 0.3f), Color.White.WithAlpha(0.5f)),
         ]);
     }
 
