@@ -60,10 +60,11 @@ public static class GameScenes
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         EconomyObjects.AddTo(world, economy);
         var hud = world.CreateObject("LevelHud").AddComponent<Canvas>();
-        SphereButtonBar.Build(world, hud.Transform);
+        var sphereButtons = SphereButtonBar.Build(world, hud.Transform);
         if (levelFile is not null)
         {
             LevelBuilder.Build(world, levelFile);
+            PlayerAbilities.ConnectButtons(world, sphereButtons);
         }
     }
 
