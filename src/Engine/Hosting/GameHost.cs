@@ -22,6 +22,7 @@ public abstract class GameHost : IDisposable
     private readonly List<IDisposable> _owned = new();
     private float _physicsBacklog;
     private bool _isShutDown;
+    private bool _isExitRequested;
 
     protected GameHost(HostOptions options, IClock wallClock, IInputSource input, IRenderBackend renderer)
     {
@@ -44,9 +45,10 @@ public abstract class GameHost : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
-    public bool IsExitRequested { get; private set; }
+    /// <summary>The host or the game asked to stop.</summary>
+    public bool IsExitRequested => _isExitRequested || World.IsQuitRequested;
 
-    public void RequestExit() => IsExitRequested = true;
+    public void RequestExit() => _isExitRequested = true;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)

@@ -59,6 +59,11 @@ public sealed class World
 
     public LayerNames Layers { get; } = new();
 
+    /// <summary>Game code asked to end the run; the host stops after this frame and saves as on any exit.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    public void RequestQuit() => IsQuitRequested = true;
+
     internal Lifecycle Lifecycle { get; }
 
     internal IReadOnlyList<EngineModule> Modules => _modules;

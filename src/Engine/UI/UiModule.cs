@@ -58,6 +58,20 @@ public sealed class UiModule : EngineModule
         return null;
     }
 
+    /// <summary>A graphic that takes the pointer lies at <paramref name="screenPoint"/> now, so a press there would not reach the world.</summary>
+    public bool IsOverUi(Vector2 screenPoint)
+    {
+        Refresh();
+        return HitTest(screenPoint, out _);
+    }
+
+    /// <summary>The control a press at <paramref name="screenPoint"/> would go to now: the topmost interactable one there, or null.</summary>
+    public Selectable? ControlAt(Vector2 screenPoint)
+    {
+        Refresh();
+        return HitTest(screenPoint, out var hit) && hit.IsInteractable && hit.Control is { IsActiveAndEnabled: true } control ? control : null;
+    }
+
     protected internal override void DispatchPointer()
     {
         Refresh();

@@ -2,6 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.UI;
 using Templates;
 using Templates.Ads;
+using Templates.Audio;
 using Templates.LevelManagement;
 using Templates.Tools;
 
@@ -58,14 +59,17 @@ public static class GameScenes
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
+        world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
-        var hud = world.CreateObject("LevelHud").AddComponent<Canvas>();
-        var sphereButtons = SphereButtonBar.Build(world, hud.Transform);
         if (levelFile is not null)
         {
             LevelBuilder.Build(world, levelFile);
-            PlayerAbilities.ConnectButtons(world, sphereButtons);
         }
+
+        var hud = LevelHudBuilder.AddTo(world);
+        PauseScreenBuilder.AddTo(world, hud);
+        LevelBarsBuilder.AddTo(world, hud);
+        PlayerAbilities.ConnectButtons(world, SphereButtonBar.Build(world, hud.BottomBar.Transform));
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

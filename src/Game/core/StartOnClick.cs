@@ -1,19 +1,41 @@
+using SphereRun.Engine.Input;
 using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
 
 namespace Templates;
 
-/// <summary>Turns the first touch of a level into the start event, then switches its object off.</summary>
+/// <summary>
+/// Turns the first touch of a level on the game view into the start event, then switches its
+/// object off. The start key is a tap on the middle of the screen.
+/// </summary>
 public sealed class StartOnClick : Component
 {
+    /// <summary>The key that starts the run as a tap on the game view does.</summary>
+    public const Key StartKey = Key.Space;
+
     protected override void Update()
     {
-        if (!World.Input.Pointer.WasPressedThisFrame)
+        if (!IsStartPressed())
         {
             return;
         }
 
-        // Any touch starts the run, on a control or not.
         Observer.Instance.OnStartGame?.Invoke();
         SceneObject.SetActive(false);
+    }
+
+    // A press on a control (a button, the level-end screen, an advert) belongs to that control:
+    // opening the shop or closing an advert must not set the runner off, and neither may the key
+    // while a screen or an advert covers the game.
+    private bool IsStartPressed()
+    {
+        var input = World.Input;
+        var ui = World.HasModule<UiModule>() ? World.GetModule<UiModule>() : null;
+        if (input.WasKeyPressed(StartKey))
+        {
+            return ui is null || !ui.IsOverUi(World.Screen.Size / 2);
+        }
+
+        return input.Pointer.WasPressedThisFrame && !(ui?.IsPointerOverUi ?? false);
     }
 }

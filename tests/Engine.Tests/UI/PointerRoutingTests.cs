@@ -164,4 +164,26 @@ public sealed class PointerRoutingTests
         Assert.Equal(1, clicks);
         Assert.Throws<InvalidOperationException>(() => ui.Host.Click("Missing"));
     }
+
+    [Fact]
+    public void Asking_what_lies_under_a_point_finds_the_control_a_press_would_reach()
+    {
+        using var ui = new UiFixture();
+        var below = ui.AddButton("Below", Vector2.Zero, new Vector2(400f, 400f));
+        var panel = ui.AddRect("Panel", new Vector2(0f, 300f), new Vector2(400f, 200f));
+        panel.SceneObject.AddComponent<Image>();
+        var locked = ui.AddButton("Locked", new Vector2(0f, -600f), new Vector2(200f, 200f));
+        locked.Interactable = false;
+        var empty = ui.AddRect("Empty", new Vector2(0f, 700f), new Vector2(200f, 200f));
+        ui.Host.Step();
+
+        Assert.Same(below, ui.Ui.ControlAt(below.GetComponent<UiRect>()!.ScreenCenter));
+        // A plain picture takes the press but is no control; a locked button takes it and does nothing.
+        Assert.Equal((true, (Selectable?)null), (ui.Ui.IsOverUi(panel.ScreenCenter), ui.Ui.ControlAt(panel.ScreenCenter)));
+        Assert.Equal((true, (Selectable?)null), (ui.Ui.IsOverUi(locked.GetComponent<UiRect>()!.ScreenCenter), ui.Ui.ControlAt(locked.GetComponent<UiRect>()!.ScreenCenter)));
+        Assert.False(ui.Ui.IsOverUi(empty.ScreenCenter));
+
+        ui.AddRect("Cover", Vector2.Zero, new Vector2(1080f, 1920f)).SceneObject.AddComponent<Image>();
+        Assert.Null(ui.Ui.ControlAt(below.GetComponent<UiRect>()!.ScreenCenter));
+    }
 }

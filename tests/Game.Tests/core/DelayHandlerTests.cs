@@ -103,6 +103,8 @@ public sealed class DelayHandlerTests
     {
         using var game = LaunchedGame();
         var handler = DelayHandler.Instance;
+        // The level's first frame finds its singletons, which logs; only the calls' own lines count.
+        game.Host.Step();
         var logged = game.Host.Capture.Entries.Count;
 
         handler.DelayedCallCoroutine(0.1f, null);

@@ -1,0 +1,90 @@
+using System.Numerics;
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
+using Templates;
+using Templates.UI;
+using static SphereRun.Game.Content.HudParts;
+
+namespace SphereRun.Game.Content;
+
+/// <summary>
+/// The screen of a level: its number, the start screen with the hint, the level-end screen and
+/// the empty bars and layers other parts of the game fill (see <see cref="LevelHud"/>).
+/// Drawn from back to front: top bar, level number, start screen, bottom bar, level-end screen,
+/// panel layer.
+/// </summary>
+public static class LevelHudBuilder
+{
+    public const string CanvasName = "Level HUD";
+    public const string TopBarName = "Top bar";
+    public const string BottomBarName = "Bottom bar";
+    public const string StartScreenName = "Start screen";
+    public const string PanelLayerName = "Panel layer";
+    public const string LevelLabelName = "Level number";
+    public const string HintName = "Start hint";
+    public const string KeysLineName = "Keys";
+
+    public const string HintText = "Tap to run";
+    public const string KeysText = "Space: run  ·  1 2 3: spheres  ·  Enter: next\nP: pause  ·  M: mute  ·  Esc: quit";
+
+    /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
+    public const int HudSortOrder = 10;
+
+    private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);
+
+    /// <summary>Builds the level's screen in the active scene and returns its slots.</summary>
+    public static LevelHud AddTo(World world)
+    {
+        var canvasObject = world.CreateObject(CanvasName);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = HudSortOrder;
+        var hud = canvasObject.AddComponent<LevelHud>();
+        hud.Canvas = canvas;
+        var root = canvasObject.Transform;
+
+        hud.TopBar = EdgeBar(world, TopBarName, root, 1f, LevelHud.TopBarHeight);
+
+        var levelLabel = Text(world, LevelLabelName, root, string.Empty, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight), new Vector2(700f, 110f));
+        levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        levelLabel.SceneObject.AddComponent<LevelNumberLabel>().label = levelLabel;
+        hud.LevelLabel = levelLabel;
+
+        hud.StartScreen = StartScreen(world, root);
+        hud.BottomBar = EdgeBar(world, BottomBarName, root, 0f, LevelHud.BottomBarHeight);
+
+        var (finishPanel, next, restart) = FinishScreenBuilder.Build(world, root);
+        hud.FinishPanel = finishPanel;
+        hud.PanelLayer = Fill(world, PanelLayerName, root);
+
+        var keys = canvasObject.AddComponent<DesktopKeys>();
+        keys.nextButton = next;
+        keys.restartButton = restart;
+        return hud;
+    }
+
+    private static UiRect StartScreen(World world, Transform root)
+    {
+        var screen = Fill(world, StartScreenName, root, top: LevelHud.TopBarHeight);
+        var panel = screen.SceneObject.AddComponent<StartScreenPanel>();
+
+        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 160f));
+        var hintLabel = hint.SceneObject.AddComponent<Label>();
+        hintLabel.Text = HintText;
+        hintLabel.FontSize = 110f;
+        hintLabel.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        panel.hint = hint.SceneObject;
+
+        // A faint pill behind the keys keeps them readable on a bright sky without drawing the eye.
+        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, 0.4f), new Vector2(0f, -170f), new Vector2(1000f, 124f));
+        Picture(keys, Sprites.RoundedRect, KeysBackColor).IsRaycastTarget = false;
+        var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 36f, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 118f));
+        keysLabel.Color = KeysColor;
+        keysLabel.ShadowColor = Color.Clear;
+        panel.keysLine = keys.SceneObject;
+        return screen;
+    }
+}

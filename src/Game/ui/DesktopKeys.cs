@@ -1,0 +1,55 @@
+using SphereRun.Engine.Input;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
+
+namespace Templates.UI;
+
+/// <summary>
+/// The keyboard beside the mouse in a level: Enter presses the level-end screen's next button
+/// after a win and its restart button after a loss, Esc ends the game (progress is kept as on
+/// any exit). The start key is the start-on-click's own.
+/// </summary>
+public sealed class DesktopKeys : Component
+{
+    public const Key ConfirmKey = Key.Enter;
+    public const Key QuitKey = Key.Escape;
+
+    [Authored]
+    public Button? nextButton;
+
+    [Authored]
+    public Button? restartButton;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.WasKeyPressed(QuitKey))
+        {
+            World.RequestQuit();
+            return;
+        }
+
+        if (input.WasKeyPressed(ConfirmKey) && !TryPress(nextButton))
+        {
+            TryPress(restartButton);
+        }
+    }
+
+    // Pressed as a click would press it: only while it is on screen and nothing covers its centre,
+    // so a reward panel or an advert over the screen keeps the key from reaching it.
+    private bool TryPress(Button? button)
+    {
+        if (button is not { IsActiveAndEnabled: true } || button.GetComponent<UiRect>() is not { } rect)
+        {
+            return false;
+        }
+
+        if (World.GetModule<UiModule>().ControlAt(rect.ScreenCenter) != button)
+        {
+            return false;
+        }
+
+        button.Click();
+        return true;
+    }
+}
