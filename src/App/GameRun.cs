@@ -33,6 +33,7 @@ internal static class GameRun
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
             ExtraLogSinks = soak is null ? [] : [soak],
+            IsLogCaptured = false,
         };
 
         GameHost? opened;

@@ -17,5 +17,11 @@ public sealed record HostOptions
     /// <summary>Where the JSON-lines trace goes; null for none.</summary>
     public TextWriter? TraceWriter { get; init; }
 
+    /// <summary>
+    /// A headless host keeps every log line in memory for tests to read; a long run of the game has
+    /// no reader for them and turns this off, or they would pile up level after level.
+    /// </summary>
+    public bool IsLogCaptured { get; init; } = true;
+
     public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = Array.Empty<ILogSink>();
 }
