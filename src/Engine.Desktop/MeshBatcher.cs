@@ -7,7 +7,7 @@ namespace SphereRun.Engine.Desktop;
 /// <summary>
 /// Draws the opaque meshes of a frame grouped by shape and material, each group of copies in one
 /// instanced draw call, so a track of a hundred identical bricks costs one call, not a hundred.
-/// Transparent meshes keep their order and go one at a time. Warm buffers make this allocation-free.
+/// Transparent meshes keep their order and go one at a time; meshes the camera cannot show are left out. Warm buffers make this allocation-free.
 /// </summary>
 internal sealed unsafe class MeshBatcher
 {
@@ -25,13 +25,13 @@ internal sealed unsafe class MeshBatcher
         _material = material;
     }
 
-    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition)
+    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume)
     {
         var count = 0;
         for (var i = 0; i < draws.Length; i++)
         {
             ref readonly var draw = ref draws[i];
-            if (draw.Color.A >= 0.999f)
+            if (draw.Color.A >= 0.999f && volume.MayShow(draw.WorldMatrix))
             {
                 Grow(count + 1);
                 _keys[count] = KeyOf(draw, IsFine(draw, cameraPosition));
@@ -55,11 +55,11 @@ internal sealed unsafe class MeshBatcher
         }
     }
 
-    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition)
+    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume)
     {
         foreach (ref readonly var draw in draws)
         {
-            if (draw.Color.A < 0.999f && draw.Color.A > 0f)
+            if (draw.Color.A < 0.999f && draw.Color.A > 0f && volume.MayShow(draw.WorldMatrix))
             {
                 DrawOne(draw, IsFine(draw, cameraPosition));
             }

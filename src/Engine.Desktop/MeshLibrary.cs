@@ -40,9 +40,9 @@ internal sealed class MeshLibrary : IDisposable
     {
         var parts = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveMesh>().Length][];
         var cube = Own(Raylib.GenMeshCube(1f, 1f, 1f));
-        var sphere = Own(Raylib.GenMeshSphere(0.5f, sphereRings, sphereSlices));
-        var cylinder = Own(Raylib.GenMeshCylinder(0.5f, 1f, roundSlices));
-        var cone = Own(Raylib.GenMeshCone(0.5f, 1f, roundSlices));
+        var sphere = Own(RoundMeshes.Sphere(sphereRings, sphereSlices));
+        var cylinder = Own(RoundMeshes.Cylinder(roundSlices));
+        var cone = Own(RoundMeshes.Cone(roundSlices));
         var plane = Own(Raylib.GenMeshPlane(1f, 1f, 1, 1));
 
         parts[(int)PrimitiveMesh.Box] = [(cube, Matrix4x4.Identity)];

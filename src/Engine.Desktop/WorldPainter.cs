@@ -38,9 +38,10 @@ internal sealed unsafe class WorldPainter : IDisposable
         _material.SetScene(view);
         // Mirroring the world flips triangle winding, so meshes are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
-        _batcher.DrawOpaque(list.Meshes.AsSpan(), view.CameraPosition);
+        var volume = new ViewVolume(view, width / (float)Math.Max(1, height));
+        _batcher.DrawOpaque(list.Meshes.AsSpan(), view.CameraPosition, volume);
         Rlgl.DisableDepthMask();
-        _batcher.DrawTransparent(list.Meshes.AsSpan(), view.CameraPosition);
+        _batcher.DrawTransparent(list.Meshes.AsSpan(), view.CameraPosition, volume);
         DrawLines(list.Lines.AsSpan());
         DrawParticles(list.Particles.AsSpan(), camera);
         DrawTexts(list.Texts.AsSpan(), view);
