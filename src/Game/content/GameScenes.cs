@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.UI;
 using Templates;
 using Templates.Ads;
 using Templates.LevelManagement;
@@ -53,7 +54,8 @@ public static class GameScenes
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         EconomyObjects.AddTo(world, economy);
-        LevelHudBuilder.AddTo(world);
+        var hud = LevelHudBuilder.AddTo(world);
+        SphereButtonBar.Build(world, hud.BottomBar.Transform);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)
