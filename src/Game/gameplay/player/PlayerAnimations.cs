@@ -46,6 +46,7 @@ public sealed class PlayerAnimations : Component
 
         IsRagdollActive = true;
         ragdoll?.ActivateFullRagdoll(Vector3.Zero);
+        GetComponent<HitFlash>()?.Flash();
         GetComponent<SphereController>()?.ScatterSpheres();
         if (GetComponent<PlayerMovement>() is { } movement)
         {

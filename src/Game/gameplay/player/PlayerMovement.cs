@@ -37,13 +37,18 @@ public sealed class PlayerMovement : Component
     public SceneObject? trail;
 
     [Authored]
+    [AuthoredRange(0f, 40f)]
     public float moveSpeed = 8f;
 
     [Authored]
+    [AuthoredRange(0f, 50f)]
     public float jumpForce = 6f;
 
     /// <summary>The player has hit a wall; it never moves forward again in this scene.</summary>
     public bool hit;
+
+    /// <summary>Something else moves the runner now (the stair climb): it keeps its run animation but not its forward motion.</summary>
+    public bool IsForwardRunHeld { get; private set; }
 
     /// <summary>An upward impulse of <see cref="jumpForce"/>, then the jump animation.</summary>
     public void Jump()
@@ -66,12 +71,27 @@ public sealed class PlayerMovement : Component
 
     public void Stop() => moveSpeed = 0f;
 
+    /// <summary>Hands the runner's position to another mover: no forward steps, no gravity, still the run animation.</summary>
+    public void HoldForwardRun()
+    {
+        IsForwardRunHeld = true;
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = true;
+        }
+    }
+
     protected override void Start()
     {
         if (wallCheck is not null)
         {
             wallCheck.OnLand += OnWallHit;
         }
+
+        // The run is over either way: the runner comes to rest instead of running on the spot.
+        var observer = Templates.Observer.Instance;
+        observer.OnWinLevel += StandStill;
+        observer.OnLoseLevel += StandStill;
     }
 
     protected override void Update()
@@ -88,9 +108,15 @@ public sealed class PlayerMovement : Component
             return;
         }
 
-        Transform.Translate(new Vector3(0f, 0f, moveSpeed * World.Time.FixedDeltaTime), local: true);
+        if (!IsForwardRunHeld)
+        {
+            Transform.Translate(new Vector3(0f, 0f, moveSpeed * World.Time.FixedDeltaTime), local: true);
+        }
+
         playerAnimations?.SetSpeed(moveSpeed);
     }
+
+    private void StandStill() => playerAnimations?.SetSpeed(0f);
 
     private void OnWallHit()
     {
@@ -103,6 +129,8 @@ public sealed class PlayerMovement : Component
         hit = true;
         World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
         playerAnimations?.SetHit();
+        playerAnimations?.SetSpeed(0f);
+        GetComponent<HitFlash>()?.Flash();
         Transform.TweenMove(Transform.Position - new Vector3(0f, 0f, KnockBackDistance), KnockBackSeconds).SetEase(Ease.Linear);
         GetComponent<SphereController>()?.ScatterSpheres();
         LevelOutcome.LoseAfter(LoseDelaySeconds);

@@ -18,6 +18,9 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
 
     public const string ObstacleTag = "Obstacle";
 
+    private const float PickupPopScale = 0.6f;
+    private const float PickupPopSeconds = 0.3f;
+
     [Authored]
     public SphereType type;
 
@@ -29,6 +32,14 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
 
     [Authored]
     public SceneObject? trailParticles;
+
+    /// <summary>Copied where the sphere is picked up: the pickup sparkles.</summary>
+    [Authored]
+    public Template? pickupParticles;
+
+    /// <summary>The visible ball, which pops when it is picked up; its own tweens leave the sphere's hop alone.</summary>
+    [Authored]
+    public Transform? model;
 
     public bool picked;
 
@@ -103,6 +114,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
 
         controller.AddSphere(this);
         picked = true;
+        PlayPickupEffects();
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -123,6 +135,16 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
     }
 
     protected override void Start() => trailParticles?.SetActive(false);
+
+    private void PlayPickupEffects()
+    {
+        if (pickupParticles is not null)
+        {
+            Instantiate(pickupParticles, Transform.Position, Quaternion.Identity);
+        }
+
+        model?.TweenPunchScale(new Vector3(PickupPopScale), PickupPopSeconds, 6, 0.6f);
+    }
 
     private SphereCollider? Collider => _collider ??= GetComponent<SphereCollider>();
 
