@@ -1,0 +1,18 @@
+namespace SphereRun.Game.Bot;
+
+/// <summary>
+/// The controls that take a player on from a screen shown over the game, in the order the bot
+/// prefers them: whatever panel is up, the first of these it can press is its way on. A new panel
+/// joins the game by adding its way on here.
+/// </summary>
+public static class PanelWays
+{
+    public static readonly string[] ControlNames =
+    [
+        // An advert: its close control, once the countdown lets it be pressed.
+        Templates.Ads.AdsSimulatedOverlay.CloseButtonName,
+        // The level-end screen: on to the next level after a win, again after a loss.
+        Content.FinishScreenBuilder.NextButtonName,
+        Content.FinishScreenBuilder.RestartButtonName,
+    ];
+}
