@@ -36,5 +36,7 @@ public static class GameLayers
         physics.IgnoreLayerCollision(Player, Ragdoll);
         physics.IgnoreLayerCollision(Ragdoll, Ragdoll);
         physics.IgnoreLayerCollision(Player, Brick);
+        // A fireball leaves from the runner's back and flies past its own swinging arms.
+        physics.IgnoreLayerCollision(Sphere, Ragdoll);
     }
 }

@@ -59,13 +59,13 @@ public static class GameScenes
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         EconomyObjects.AddTo(world, economy);
+        var hud = LevelHudBuilder.AddTo(world);
+        var sphereButtons = SphereButtonBar.Build(world, hud.BottomBar.Transform);
         if (levelFile is not null)
         {
             LevelBuilder.Build(world, levelFile);
+            PlayerAbilities.ConnectButtons(world, sphereButtons);
         }
-
-        var hud = LevelHudBuilder.AddTo(world);
-        SphereButtonBar.Build(world, hud.BottomBar.Transform);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

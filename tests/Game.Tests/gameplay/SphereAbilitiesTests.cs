@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gameplay;
-using SphereRun.Engine.Tweening;
+using Obstacles;
+using SphereRun.Game.Content;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;
@@ -9,27 +10,23 @@ public sealed class SphereAbilitiesTests
 {
     private const float Close = 1e-3f;
 
+    private static readonly SphereType[] OneOfEach = [SphereType.Air, SphereType.Fire, SphereType.Ice];
+
     [Theory]
     [InlineData(SphereType.Air)]
     [InlineData(SphereType.Fire)]
     [InlineData(SphereType.Ice)]
     public void A_press_spends_the_top_sphere_of_its_kind_only(SphereType kind)
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var carried = scene.Carry(SphereType.Air, SphereType.Fire, SphereType.Ice, kind);
+        using var scene = new AbilitiesScene([.. OneOfEach, kind]);
+        var carried = scene.StartCarrying();
 
         scene.Press(kind);
         scene.Host.RunSeconds(0.6);
 
-        var top = carried[^1];
-        Assert.Null(top.Carrier);
+        Assert.Null(carried[^1].Carrier);
         Assert.NotNull(carried[(int)kind].Carrier);
-        foreach (var other in Enum.GetValues<SphereType>())
-        {
-            Assert.Equal(1, scene.Count(other));
-        }
-
+        Assert.All(OneOfEach, type => Assert.Equal(1, scene.Count(type)));
         Assert.Empty(scene.Errors);
     }
 
@@ -39,27 +36,25 @@ public sealed class SphereAbilitiesTests
     [InlineData(SphereType.Ice)]
     public void A_press_without_a_sphere_of_its_kind_does_nothing(SphereType kind)
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var others = Enum.GetValues<SphereType>().Where(type => type != kind).ToArray();
-        scene.Carry(others);
+        var others = OneOfEach.Where(type => type != kind).ToArray();
+        using var scene = new AbilitiesScene(others);
+        scene.StartCarrying();
 
         scene.Press(kind);
         scene.Host.RunSeconds(0.6);
 
         Assert.All(others, type => Assert.Equal(1, scene.Count(type)));
-        Assert.False(scene.Animator.IsTriggerSet("Throw"));
+        Assert.False(scene.Played("Throw"));
         Assert.True(scene.Body.Velocity.Y < 0.5f);
-        Assert.Empty(scene.Named("Tornado"));
-        Assert.Empty(scene.Named("IcePlatform"));
+        Assert.Empty(scene.Named(AbilityEffectTemplates.Tornado.Name));
+        Assert.Empty(scene.Named(AbilityEffectTemplates.IcePlatform.Name));
     }
 
     [Fact]
     public void The_air_jump_lifts_the_spinning_player_when_the_sphere_drops_in()
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var sphere = scene.Carry(SphereType.Air)[0];
+        using var scene = new AbilitiesScene([SphereType.Air]);
+        var sphere = scene.StartCarrying()[0];
 
         var pressedAt = scene.Press(SphereType.Air);
         scene.RunUntil(pressedAt + 0.28);
@@ -73,15 +68,14 @@ public sealed class SphereAbilitiesTests
         // Seen in the frame it was made in: its move has at most that frame behind it.
         var startZ = tornado.Position.Z;
         Assert.False(sphere.SceneObject.IsActiveSelf);
+        Assert.True(scene.Abilities.windParticles!.IsAlive);
         scene.Host.RunFrames(2);
         Assert.True(scene.Body.Velocity.Y > 3f, $"Vertical speed {scene.Body.Velocity.Y}.");
-        Assert.True(scene.Animator.IsTriggerSet("Jump"));
-        var wind = scene.Abilities.windParticles!;
-        Assert.True(wind.IsAlive);
+        Assert.True(scene.Played("Jump"));
 
         scene.RunUntil(pressedAt + 0.8);
         Assert.NotEqual(0f, scene.Movement.playerModel!.Transform.LocalEulerAngles.Y % 360f, 1f);
-        scene.RunUntil(pressedAt + 1.35);
+        scene.RunUntil(pressedAt + 1.3);
         var endZ = tornado.Position.Z;
         Assert.Equal(startZ + SphereAbilities.TornadoTravel, endZ, 0.15f);
         scene.RunUntil(pressedAt + 1.5);
@@ -95,9 +89,8 @@ public sealed class SphereAbilitiesTests
     [InlineData("spikes")]
     public void An_air_jump_landing_after_the_run_has_ended_neither_spins_nor_jumps(string ending)
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var sphere = scene.Carry(SphereType.Air)[0];
+        using var scene = new AbilitiesScene([SphereType.Air]);
+        var sphere = scene.StartCarrying()[0];
 
         var pressedAt = scene.Press(SphereType.Air);
         scene.RunUntil(pressedAt + 0.1);
@@ -117,9 +110,10 @@ public sealed class SphereAbilitiesTests
                 break;
         }
 
-        scene.RunUntil(pressedAt + 0.4);
-        Assert.True(scene.Body.Velocity.Y < 0.5f);
-        Assert.False(scene.Animator.IsTriggerSet("Jump"));
+        var y = scene.Player.Transform.Position.Y;
+        scene.RunUntil(pressedAt + 0.5);
+        Assert.True(scene.Player.Transform.Position.Y <= y + Close);
+        Assert.False(scene.Played("Jump"));
         Assert.Equal(0f, scene.Movement.playerModel!.Transform.LocalEulerAngles.Y, 0.01f);
         Assert.False(sphere.SceneObject.IsActiveSelf);
     }
@@ -127,12 +121,12 @@ public sealed class SphereAbilitiesTests
     [Fact]
     public void The_fireball_leaves_its_column_after_the_throw_and_flies_ahead_at_thirty()
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var sphere = scene.Carry(SphereType.Fire)[0];
+        using var scene = new AbilitiesScene([SphereType.Fire]);
+        var sphere = scene.StartCarrying()[0];
 
         var pressedAt = scene.Press(SphereType.Fire);
-        Assert.True(scene.Animator.IsTriggerSet("Throw"));
+        scene.Host.Step();
+        Assert.True(scene.Played("Throw"));
         scene.RunUntil(pressedAt + 0.18);
         Assert.NotNull(sphere.Transform.Parent);
         Assert.False(sphere.Throwed);
@@ -148,23 +142,45 @@ public sealed class SphereAbilitiesTests
         Assert.Equal(z + 15f, sphere.Transform.Position.Z, 0.5f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_fireball_breaks_the_wall_ahead_and_the_run_goes_on_to_the_finish(bool isPressed)
+    {
+        using var scene = new AbilitiesScene([SphereType.Fire], """{ "template": "Wall", "position": [0, 0, 24] }""", finishZ: 40f);
+        scene.StartCarrying();
+        var wall = scene.Named("Wall")[0].GetComponent<Wall>()!;
+
+        scene.RunUntilZ(14f);
+        if (isPressed)
+        {
+            scene.Press(SphereType.Fire);
+        }
+
+        scene.Host.RunUntil(() => scene.Count("OnWinLevel") + scene.Count("OnLoseLevel") > 0, 10);
+        Assert.Equal(isPressed, wall.IsBroken);
+        Assert.Equal(isPressed ? 1 : 0, scene.Count("OnWinLevel"));
+        Assert.Equal(isPressed ? 0 : 1, scene.Count("OnLoseLevel"));
+    }
+
     [Fact]
     public void The_ice_platform_grows_at_the_press_time_place_and_keeps_its_sphere()
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var sphere = scene.Carry(SphereType.Ice)[0];
+        using var scene = new AbilitiesScene([SphereType.Ice]);
+        var sphere = scene.StartCarrying()[0];
 
         var pressedAt = scene.Press(SphereType.Ice);
-        var place = scene.Player.Transform.Position + AbilitiesScene.PlatformOffset;
+        var place = scene.Player.Transform.Position + scene.Abilities.platformOffset;
         scene.RunUntil(pressedAt + 0.28);
         Assert.Empty(scene.Named("IcePlatform"));
 
-        scene.RunUntil(pressedAt + 0.32);
-        var platform = Assert.Single(scene.Named("IcePlatform")).Transform;
+        Assert.True(scene.Host.RunUntil(() => scene.Named("IcePlatform").Count > 0, 0.1));
+        var platform = scene.Named("IcePlatform")[0].Transform;
         Assert.True(Vector3.Distance(place, platform.Position) < Close);
-        Assert.True(platform.LocalScale.X < 0.5f);
-        scene.RunUntil(pressedAt + 0.52);
+        Assert.True(platform.LocalScale.X < 0.2f);
+        scene.RunUntil(pressedAt + 0.4);
+        Assert.True(platform.LocalScale.X is > 0.2f and < 1f);
+        scene.RunUntil(pressedAt + 0.55);
         Assert.Equal(Vector3.One, platform.LocalScale);
         Assert.True(Vector3.Distance(place, sphere.Transform.Position) < Close);
         Assert.True(sphere.SceneObject.IsActiveInHierarchy);
@@ -173,20 +189,20 @@ public sealed class SphereAbilitiesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_ice_platform_carries_the_runner_over_a_gap(bool isPressed)
+    public void The_ice_platform_carries_the_runner_over_the_gap(bool isPressed)
     {
-        using var scene = new AbilitiesScene(gap: (14f, 18f));
-        scene.StartRun();
-        scene.Carry(SphereType.Ice);
+        using var scene = new AbilitiesScene([SphereType.Ice], """{ "template": "Gap", "position": [0, 0, 24], "Gap": { "length": 6 } }""", finishZ: 40f);
+        scene.StartCarrying();
 
-        scene.Host.RunUntil(() => scene.Player.Transform.Position.Z >= 8f, 5);
+        scene.RunUntilZ(16f);
         if (isPressed)
         {
             scene.Press(SphereType.Ice);
         }
 
-        scene.Host.RunUntil(() => scene.Player.Transform.Position.Z >= 24f || scene.Player.Transform.Position.Y < -2f, 5);
-        Assert.Equal(isPressed, scene.Player.Transform.Position.Y > -0.2f);
+        scene.Host.RunUntil(() => scene.Count("OnWinLevel") + scene.Count("OnLoseLevel") > 0, 10);
+        Assert.Equal(isPressed ? 1 : 0, scene.Count("OnWinLevel"));
+        Assert.Equal(isPressed ? 0 : 1, scene.Count("OnLoseLevel"));
     }
 
     [Theory]
@@ -195,10 +211,10 @@ public sealed class SphereAbilitiesTests
     [InlineData(SphereType.Ice)]
     public void A_press_on_a_sphere_still_hopping_ends_the_hop_and_goes_on_from_there(SphereType kind)
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var sphere = scene.Pick(kind);
-        scene.Host.RunUntil(() => sphere.Carrier is not null, 1);
+        using var scene = new AbilitiesScene([kind]);
+        var sphere = scene.World.FindFirst<Sphere>()!;
+        scene.Tap();
+        Assert.True(scene.Host.RunUntil(() => sphere.Carrier is not null, 2));
 
         var pressedAt = scene.Press(kind);
         Assert.True(scene.Now - pressedAt < SphereController.HopSeconds);
@@ -211,11 +227,11 @@ public sealed class SphereAbilitiesTests
         {
             case SphereType.Air:
                 Assert.False(sphere.SceneObject.IsActiveSelf);
-                Assert.True(scene.Animator.IsTriggerSet("Jump") || scene.Body.Velocity.Y != 0f);
+                Assert.True(scene.Player.Transform.Position.Y > 0.5f);
                 break;
             case SphereType.Fire:
                 Assert.True(sphere.Throwed);
-                Assert.True(sphere.Transform.Position.Z > scene.Player.Transform.Position.Z + 5f);
+                Assert.True(sphere.Transform.Position.Z > scene.Z + 5f);
                 break;
             default:
                 Assert.Single(scene.Named("IcePlatform"));
@@ -226,9 +242,8 @@ public sealed class SphereAbilitiesTests
     [Fact]
     public void Two_fireballs_pressed_apart_are_thrown_apart_top_first()
     {
-        using var scene = new AbilitiesScene();
-        scene.StartRun();
-        var spheres = scene.Carry(SphereType.Fire, SphereType.Fire);
+        using var scene = new AbilitiesScene([SphereType.Fire, SphereType.Fire]);
+        var spheres = scene.StartCarrying();
 
         var firstAt = scene.Press(SphereType.Fire);
         scene.RunUntil(firstAt + 0.1);

@@ -60,6 +60,7 @@ public static class BossRig
     {
         var part = world.CreateObject(name, boss);
         part.Transform.LocalPosition = joint;
+        part.Layer = GameLayers.Ragdoll;
         var body = part.AddComponent<RigidBody>();
         body.Mass = mass;
         body.IsKinematic = true;

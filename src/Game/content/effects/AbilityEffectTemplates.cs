@@ -22,7 +22,7 @@ public static class AbilityEffectTemplates
 
     public static Template IcePlatform { get; } = new("IcePlatform", BuildIcePlatform);
 
-    private static readonly Color Air = SpherePalette.Air;
+    private static readonly Color Air = SphereColors.Air;
 
     /// <summary>The puff of wind played on the player as an air jump starts; a child of <paramref name="player"/>.</summary>
     public static ParticleEffect AddWind(World world, Transform player)
@@ -77,7 +77,7 @@ public static class AbilityEffectTemplates
 
     private static SceneObject BuildIcePlatform(World world)
     {
-        var ice = SpherePalette.Ice;
+        var ice = SphereColors.Ice;
         var root = world.CreateObject("IcePlatform");
         var slab = EffectParts.Mesh(world, "Slab", root.Transform, PrimitiveMesh.Box, new Vector3(0f, -IcePlatformSize.Y / 2f, 0f), IcePlatformSize, Color.Lerp(ice, Color.White, 0.45f).WithAlpha(0.9f));
         slab.SceneObject.Layer = Layers.Ground;

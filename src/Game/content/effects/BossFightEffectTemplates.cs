@@ -26,7 +26,7 @@ public static class BossFightEffectTemplates
         EffectParts.Mesh(world, "Shell", big.Transform, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(1.35f), Energy.WithAlpha(0.4f));
         var orbit = world.CreateObject("Orbit", big.Transform);
         orbit.AddComponent<EffectSpin>().degreesPerSecond = 300f;
-        var kinds = new[] { SpherePalette.Air, SpherePalette.Fire, SpherePalette.Ice };
+        var kinds = new[] { SphereColors.Air, SphereColors.Fire, SphereColors.Ice };
         for (var i = 0; i < kinds.Length; i++)
         {
             var angle = i * MathF.Tau / kinds.Length;

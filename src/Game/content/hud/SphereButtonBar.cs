@@ -70,7 +70,7 @@ public static class SphereButtonBar
         var label = Child(world, root.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(280f, 80f)).AddComponent<Label>();
         label.FontSize = LabelFontSize;
         // A pale key gets dark lettering; the strong colours keep white.
-        var isPale = Luminance(SpherePalette.Of(kind)) > 0.7f;
+        var isPale = Luminance(SphereColors.Of(kind)) > 0.7f;
         label.Color = isPale ? LabelOnPale : Color.White;
         label.ShadowColor = isPale ? new Color(1f, 1f, 1f, 0.5f) : new Color(0f, 0f, 0f, 0.45f);
         label.Text = kind.ToString();

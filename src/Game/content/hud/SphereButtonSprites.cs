@@ -23,7 +23,7 @@ public static class SphereButtonSprites
 
     private static Sprite Raised(SphereType sphereType)
     {
-        var color = SpherePalette.Of(sphereType);
+        var color = SphereColors.Of(sphereType);
         return Sprite.FromShapes(sphereType + "ButtonUp",
         [
             Box(Vector2.Zero, new Vector2(-0.02f), Shade(color, 0.62f)),
@@ -34,7 +34,7 @@ public static class SphereButtonSprites
 
     private static Sprite Lit(SphereType sphereType)
     {
-        var color = SpherePalette.Of(sphereType);
+        var color = SphereColors.Of(sphereType);
         return Sprite.FromShapes(sphereType + "ButtonLit",
         [
             Box(Vector2.Zero, new Vector2(-0.02f), Glow),
