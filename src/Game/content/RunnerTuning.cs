@@ -23,19 +23,22 @@ public static class RunnerTuning
     public static readonly Vector3 WallProbeOrigin = new(0f, 0.9f, 0.3f);
     public const float WallProbeLength = 1.4f;
 
-    public const float SphereDiameter = 0.55f;
+    public const float SphereDiameter = 0.75f;
+
+    /// <summary>A carried sphere shrinks to this part of its size, so three columns fit on the back.</summary>
+    public const float CarriedSphereScale = 0.68f;
 
     /// <summary>The pickup reaches a little past the sphere, so a sphere at the track's side is still picked.</summary>
-    public const float SphereTriggerRadius = 0.5f;
+    public const float SphereTriggerRadius = 0.55f;
 
     /// <summary>Slot offsets up a column, one sphere above the other.</summary>
     public static readonly Vector3[] SlotOffsets =
     [
-        new(0f, 0f, 0f), new(0f, 0.55f, 0f), new(0f, 1.1f, 0f), new(0f, 1.65f, 0f), new(0f, 2.2f, 0f),
+        new(0f, 0f, 0f), new(0f, 0.52f, 0f), new(0f, 1.04f, 0f), new(0f, 1.56f, 0f), new(0f, 2.08f, 0f),
     ];
 
     /// <summary>The three columns on the back, left to right: air, fire, ice.</summary>
-    public const float ColumnSpacing = 0.58f;
+    public const float ColumnSpacing = 0.55f;
     public const float ColumnHeight = 0.95f;
     public const float ColumnDepth = -0.5f;
 
@@ -52,10 +55,10 @@ public static class RunnerTuning
     /// <summary>Deep enough that a fireball (0.6 units a tick) always overlaps it for a tick or more.</summary>
     public const float WallTriggerDepth = 1.6f;
 
-    public static readonly Vector3 CameraOffset = new(0f, 6.8f, -8f);
+    public static readonly Vector3 CameraOffset = new(0f, 6.9f, -7.4f);
     public const float CameraSmoothTime = 0.3f;
     public const float CameraFieldOfView = 55f;
 
     /// <summary>Where the camera looks, relative to the runner: a little ahead, so the next obstacle shows.</summary>
-    public static readonly Vector3 CameraLookAhead = new(0f, 0.8f, 6f);
+    public static readonly Vector3 CameraLookAhead = new(0f, 0f, 8.5f);
 }

@@ -20,16 +20,16 @@ internal sealed record SceneryPalette(
     public static SceneryPalette Of(SceneryTheme theme) => theme switch
     {
         SceneryTheme.Desert => new(
-            Color.FromBytes(232, 180, 110), Color.FromBytes(120, 70, 50), Color.FromBytes(252, 236, 210), Color.FromBytes(244, 224, 194),
-            Color.FromBytes(230, 110, 70), Color.FromBytes(90, 160, 240), Color.FromBytes(255, 226, 190),
+            Color.FromBytes(232, 180, 110), Color.FromBytes(120, 70, 50), Color.FromBytes(226, 196, 168), Color.FromBytes(212, 180, 152),
+            Color.FromBytes(46, 168, 170), Color.FromBytes(90, 160, 240), Color.FromBytes(255, 226, 190),
             Color.FromBytes(70, 150, 80), Color.FromBytes(90, 176, 96), Color.FromBytes(255, 120, 90)),
         SceneryTheme.Snow => new(
-            Color.FromBytes(226, 236, 248), Color.FromBytes(70, 84, 120), Color.FromBytes(250, 230, 200), Color.FromBytes(240, 218, 188),
+            Color.FromBytes(226, 236, 248), Color.FromBytes(70, 84, 120), Color.FromBytes(236, 190, 150), Color.FromBytes(222, 172, 132),
             Color.FromBytes(120, 140, 230), Color.FromBytes(110, 150, 230), Color.FromBytes(225, 236, 255),
             Color.FromBytes(110, 80, 60), Color.FromBytes(60, 130, 110), Color.FromBytes(255, 110, 140)),
         _ => new(
-            Color.FromBytes(112, 204, 120), Color.FromBytes(60, 80, 70), Color.FromBytes(252, 232, 204), Color.FromBytes(244, 220, 188),
-            Color.FromBytes(255, 140, 110), Color.FromBytes(92, 168, 250), Color.FromBytes(220, 238, 255),
+            Color.FromBytes(112, 204, 120), Color.FromBytes(60, 80, 70), Color.FromBytes(244, 200, 150), Color.FromBytes(232, 184, 134),
+            Color.FromBytes(255, 112, 86), Color.FromBytes(92, 168, 250), Color.FromBytes(220, 238, 255),
             Color.FromBytes(140, 96, 64), Color.FromBytes(60, 170, 90), Color.FromBytes(255, 200, 60)),
     };
 }

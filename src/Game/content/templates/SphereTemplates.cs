@@ -48,6 +48,7 @@ internal static class SphereTemplates
         sphere.trailParticles = BuildTrail(world, root.Transform, color);
         sphere.pickupParticles = PickupSparkle;
         sphere.model = ball.Transform;
+        sphere.carriedScale = RunnerTuning.CarriedSphereScale;
         return root;
     }
 

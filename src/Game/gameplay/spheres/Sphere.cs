@@ -18,8 +18,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
 
     public const string ObstacleTag = "Obstacle";
 
-    private const float PickupPopScale = 0.6f;
-    private const float PickupPopSeconds = 0.3f;
+    private const float PickupPopSeconds = 0.45f;
 
     [Authored]
     public SphereType type;
@@ -40,6 +39,11 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
     /// <summary>The visible ball, which pops when it is picked up; its own tweens leave the sphere's hop alone.</summary>
     [Authored]
     public Transform? model;
+
+    /// <summary>The ball's size on the back, as a part of its size on the track.</summary>
+    [Authored]
+    [AuthoredRange(0.1f, 2f)]
+    public float carriedScale = 1f;
 
     public bool picked;
 
@@ -143,7 +147,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
             Instantiate(pickupParticles, Transform.Position, Quaternion.Identity);
         }
 
-        model?.TweenPunchScale(new Vector3(PickupPopScale), PickupPopSeconds, 6, 0.6f);
+        model?.TweenScale(model.LocalScale * carriedScale, PickupPopSeconds).SetEase(Ease.OutElastic);
     }
 
     private SphereCollider? Collider => _collider ??= GetComponent<SphereCollider>();
