@@ -214,6 +214,7 @@ public sealed class Autoplay : Component
 
             if (_hand!.TryPress(SphereButtonBar.ButtonName(press.Kind)))
             {
+                world.Trace?.Record("bot", ("press", press.Kind.ToString()), ("runnerZ", Math.Round(_view.RunnerPosition.Z, 2)), ("obstacle", obstacles[i].Kind.ToString()), ("from", Math.Round(obstacles[i].NearZ, 2)));
                 DealWith(obstacles[i].Source);
                 _awaitedSpend[(int)press.Kind]++;
                 Tally.CountPress();
