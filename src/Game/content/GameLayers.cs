@@ -29,7 +29,9 @@ public static class GameLayers
 
     /// <summary>
     /// The body parts never push the runner's own collider, nor one another (they rest inside each
-    /// other while animated); broken bricks lie where the runner runs through them.
+    /// other while animated); broken bricks lie where the runner runs through them. Spheres meet
+    /// neither the body parts nor one another: a column of carried spheres would otherwise test
+    /// itself against the whole body every tick, and only the runner's own collider picks spheres up.
     /// </summary>
     public static void SetCollisions(PhysicsWorld physics)
     {
@@ -38,5 +40,6 @@ public static class GameLayers
         physics.IgnoreLayerCollision(Player, Brick);
         // A fireball leaves from the runner's back and flies past its own swinging arms.
         physics.IgnoreLayerCollision(Sphere, Ragdoll);
+        physics.IgnoreLayerCollision(Sphere, Sphere);
     }
 }

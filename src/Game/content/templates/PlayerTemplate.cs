@@ -82,6 +82,8 @@ internal static class PlayerTemplate
         animator.Controller = PlayerAnimatorController.Instance;
         var ragdoll = model.AddComponent<RagdollCharacter>();
         ragdoll.rootBone = torso.Transform;
+        // Nothing touches the parts while the runner runs: they collide only once it falls.
+        ragdoll.collidersOnlyWhenLimp = true;
         return (model, animator, ragdoll);
     }
 
@@ -111,10 +113,10 @@ internal static class PlayerTemplate
     {
         var trail = Child(world, "Trail", root, new Vector3(0f, 0.06f, -0.15f));
         var effect = trail.AddComponent<TrailEffect>();
-        effect.TimeToLive = 0.35f;
-        effect.StartWidth = 0.5f;
+        effect.TimeToLive = 0.22f;
+        effect.StartWidth = 0.4f;
         effect.EndWidth = 0f;
-        effect.ColorOverLifetime = ColorGradient.Between(new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f));
+        effect.ColorOverLifetime = ColorGradient.Between(new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0f));
         trail.SetActive(false);
         return trail;
     }
