@@ -95,6 +95,7 @@ public sealed class TrackView
 
     private void LookAtWalls(World world)
     {
+        _walls.Clear();
         world.FindAll(_walls);
         foreach (var wall in _walls)
         {
@@ -111,6 +112,7 @@ public sealed class TrackView
 
     private void LookAtSpikes(World world)
     {
+        _spikes.Clear();
         world.FindAll(_spikes);
         foreach (var spikes in _spikes)
         {
@@ -132,6 +134,7 @@ public sealed class TrackView
 
     private void LookAtGaps(World world)
     {
+        _gaps.Clear();
         world.FindAll(_gaps);
         foreach (var gap in _gaps)
         {
@@ -141,6 +144,7 @@ public sealed class TrackView
 
     private void LookAtSpheres(World world)
     {
+        _spheres.Clear();
         world.FindAll(_spheres);
         var runnerZ = RunnerPosition.Z;
         foreach (var sphere in _spheres)
