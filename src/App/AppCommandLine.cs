@@ -9,6 +9,7 @@ internal static class AppCommandLine
 {
     private const string SimulatedAds = "simulated";
     private const string DummyAds = "dummy";
+    private const string SwipesShowcase = "swipes";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -29,7 +30,13 @@ internal static class AppCommandLine
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
-        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's sample scene instead of the game." };
+        var showcase = new Option<string?>("--showcase")
+        {
+            Description = "Show a sample scene instead of the game: the renderer's, or with swipes the pointer pieces' (drag to draw and log swipes).",
+            HelpName = SwipesShowcase,
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        showcase.AcceptOnlyFromAmong(SwipesShowcase);
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens." };
         var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, and exit with 1 if any level was not won." };
 
@@ -84,7 +91,8 @@ internal static class AppCommandLine
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
-                IsShowcase = result.GetValue(showcase),
+                Showcase = result.GetResult(showcase) is null ? null
+                    : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
             };
             exitCode = GameRun.Run(settings, output, error);
         });

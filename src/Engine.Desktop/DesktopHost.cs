@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SphereRun.Engine.Audio;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Time;
 using SphereRun.Engine.UI;
@@ -60,6 +61,8 @@ public sealed class DesktopHost : GameHost
             throw new WindowUnavailableException(NoWindowMessage);
         }
 
+        var audio = RaylibAudioBackend.Open(World.Log);
+        World.GetModule<AudioModule>().Backend = audio;
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -80,6 +83,8 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Shutdown();
+            World.GetModule<AudioModule>().Backend = NullAudioBackend.Instance;
+            audio.Dispose();
             _backend.Dispose();
             Raylib.CloseWindow();
         }

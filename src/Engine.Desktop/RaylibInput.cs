@@ -16,6 +16,7 @@ public sealed class RaylibInput : IInputSource
         var isDown = isTouching || Raylib.IsMouseButtonDown(MouseButton.Left);
         state.Pointer.Update(isDown, new Vector2(position.X, Raylib.GetScreenHeight() - position.Y));
 
+        state.HasFocus = Raylib.IsWindowFocused();
         foreach (var (key, raylibKey) in KeyMap)
         {
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));

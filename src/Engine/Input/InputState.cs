@@ -13,6 +13,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition => Pointer.Position;
 
+    /// <summary>The window has the keyboard focus; a game pauses when it loses it.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public bool IsKeyHeld(Key key) => _held[(int)key];
 
     public bool WasKeyPressed(Key key) => _pressed[(int)key];

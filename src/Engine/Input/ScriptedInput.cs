@@ -55,6 +55,9 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>The window loses (false) or gets back (true) the focus in the next scripted frame.</summary>
+    public void SetFocus(bool hasFocus) => _frames.Enqueue(state => state.HasFocus = hasFocus);
+
     public void PressKey(Key key) => _frames.Enqueue(state => state.SetKey(key, true));
 
     public void ReleaseKey(Key key) => _frames.Enqueue(state => state.SetKey(key, false));

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Audio;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Rendering;
 
@@ -30,7 +31,7 @@ public sealed class Button : Selectable
     {
         if (IsActiveAndEnabled && Interactable && IsInteractableInHierarchy)
         {
-            OnClick.Invoke();
+            Clicked();
         }
     }
 
@@ -38,7 +39,17 @@ public sealed class Button : Selectable
     {
         if (isInside)
         {
-            OnClick.Invoke();
+            Clicked();
         }
+    }
+
+    private void Clicked()
+    {
+        if (World.HasModule<AudioModule>())
+        {
+            World.GetModule<AudioModule>().PlayClick();
+        }
+
+        OnClick.Invoke();
     }
 }

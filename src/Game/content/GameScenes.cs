@@ -2,6 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.UI;
 using Templates;
 using Templates.Ads;
+using Templates.Audio;
 using Templates.LevelManagement;
 using Templates.Tools;
 
@@ -58,6 +59,7 @@ public static class GameScenes
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
+        world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
         var hud = LevelHudBuilder.AddTo(world);
         var sphereButtons = SphereButtonBar.Build(world, hud.BottomBar.Transform);
@@ -66,6 +68,9 @@ public static class GameScenes
             LevelBuilder.Build(world, levelFile);
             PlayerAbilities.ConnectButtons(world, sphereButtons);
         }
+
+        PauseScreenBuilder.AddTo(world, hud);
+        LevelBarsBuilder.AddTo(world, hud);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

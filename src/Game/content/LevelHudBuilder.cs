@@ -28,7 +28,7 @@ public static class LevelHudBuilder
     public const string KeysLineName = "Keys";
 
     public const string HintText = "Tap to run";
-    public const string KeysText = "Space: run  ·  1 2 3: spheres  ·  Enter: next  ·  Esc: quit";
+    public const string KeysText = "Space: run  ·  1 2 3: spheres  ·  Enter: next\nP: pause  ·  M: mute  ·  Esc: quit";
 
     /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
     public const int HudSortOrder = 10;
@@ -79,9 +79,9 @@ public static class LevelHudBuilder
         panel.hint = hint.SceneObject;
 
         // A faint pill behind the keys keeps them readable on a bright sky without drawing the eye.
-        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, 0.4f), new Vector2(0f, -150f), new Vector2(1000f, 76f));
+        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, 0.4f), new Vector2(0f, -170f), new Vector2(1000f, 124f));
         Picture(keys, Sprites.RoundedRect, KeysBackColor).IsRaycastTarget = false;
-        var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 36f, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 70f));
+        var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 36f, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 118f));
         keysLabel.Color = KeysColor;
         keysLabel.ShadowColor = Color.Clear;
         panel.keysLine = keys.SceneObject;

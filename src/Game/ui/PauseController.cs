@@ -1,0 +1,110 @@
+using SphereRun.Engine.Input;
+using SphereRun.Engine.Scenes;
+using Templates.Audio;
+
+namespace Templates.UI;
+
+/// <summary>
+/// Pauses a run: the pause button, the P key or the window losing the focus stop game time and
+/// show the paused screen, whose buttons resume or restart the level. Only a run in progress
+/// pauses; an outcome that arrives on the wall clock while paused resumes, so its screen can be
+/// used. M mutes or unmutes everything at any time.
+/// </summary>
+public sealed class PauseController : Component
+{
+    public const Key PauseKey = Key.P;
+    public const Key MuteKey = Key.M;
+
+    [Authored]
+    public SceneObject? pausedScreen;
+
+    [Authored]
+    public SceneObject? pauseButton;
+
+    private float _timeScaleBeforePause = 1f;
+
+    public bool IsPaused { get; private set; }
+
+    public void Pause()
+    {
+        if (IsPaused || !Observer.Instance.IsGameLaunched)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        var time = World.Time;
+        _timeScaleBeforePause = time.TimeScale;
+        time.TimeScale = 0f;
+        pausedScreen?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        World.Time.TimeScale = _timeScaleBeforePause;
+        pausedScreen?.SetActive(false);
+    }
+
+    public void Restart()
+    {
+        Resume();
+        Observer.Instance.OnRestartScene?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        pausedScreen?.SetActive(false);
+        pauseButton?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        var observer = Observer.Instance;
+        observer.OnStartGame += () => pauseButton?.SetActive(true);
+        observer.OnWinLevel += EndOfRun;
+        observer.OnLoseLevel += EndOfRun;
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.WasKeyPressed(MuteKey))
+        {
+            var audio = GameAudio.Instance;
+            var isAnyOn = audio.IsSoundOn || audio.IsMusicOn;
+            audio.IsSoundOn = !isAnyOn;
+            audio.IsMusicOn = !isAnyOn;
+        }
+
+        if (input.WasKeyPressed(PauseKey))
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                Pause();
+            }
+        }
+        else if (!input.HasFocus)
+        {
+            Pause();
+        }
+    }
+
+    // A level whose time stopped would keep the whole game stopped after the load.
+    protected override void OnDestroy() => Resume();
+
+    private void EndOfRun()
+    {
+        Resume();
+        pauseButton?.SetActive(false);
+    }
+}
