@@ -61,16 +61,15 @@ public static class GameScenes
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
-        var hud = LevelHudBuilder.AddTo(world);
-        var sphereButtons = SphereButtonBar.Build(world, hud.BottomBar.Transform);
         if (levelFile is not null)
         {
             LevelBuilder.Build(world, levelFile);
-            PlayerAbilities.ConnectButtons(world, sphereButtons);
         }
 
+        var hud = LevelHudBuilder.AddTo(world);
         PauseScreenBuilder.AddTo(world, hud);
         LevelBarsBuilder.AddTo(world, hud);
+        PlayerAbilities.ConnectButtons(world, SphereButtonBar.Build(world, hud.BottomBar.Transform));
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

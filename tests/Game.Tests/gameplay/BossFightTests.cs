@@ -108,6 +108,11 @@ public sealed class BossFightTests
         scene.RunUntil(passedAt + 2.32);
         Assert.Same(fight.ragdollCharacter!.rootBone, follow.target);
         Assert.Equal(new Vector3(5f, 7f, -3f), follow.offset);
+
+        // Turned to face the boss from its new place, and facing it still as it falls.
+        scene.RunUntil(passedAt + 4);
+        var toBoss = Vector3.Normalize(fight.ragdollCharacter.rootBone!.Position - follow.Transform.Position);
+        Assert.True(Vector3.Dot(follow.Transform.Forward, toBoss) > 0.95f, $"The camera looks {follow.Transform.Forward}, the boss is {toBoss}.");
     }
 
     [Fact]

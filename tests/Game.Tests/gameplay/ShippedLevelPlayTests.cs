@@ -11,14 +11,20 @@ namespace SphereRun.Game.Tests.Gameplay;
 /// <summary>The shipped levels that need the sphere buttons, played as a person plays them: pressed in time they are won, left alone they are lost.</summary>
 public sealed class ShippedLevelPlayTests
 {
+    private const float Smooth = 1f / 60f;
+    private const float Slow = 0.05f;
+
     [Theory]
-    [InlineData("Level5", "20:Fire 44:Fire")]
-    [InlineData("Level6", "22:Air 46:Air")]
-    [InlineData("Level7", "24:Ice 48:Ice")]
-    [InlineData("Level8 Boss", "22:Fire")]
-    public void Pressed_in_time_the_level_is_won(string sceneName, string presses)
+    [InlineData("Level5", "20:Fire 44:Fire", Smooth)]
+    [InlineData("Level6", "22:Air 46:Air", Smooth)]
+    [InlineData("Level7", "24:Ice 48:Ice", Smooth)]
+    [InlineData("Level8 Boss", "22:Fire", Smooth)]
+    // On a slow machine the fireball turns solid before it has left the runner; it must not burst on it.
+    [InlineData("Level5", "20:Fire 44:Fire", Slow)]
+    [InlineData("Level8 Boss", "19:Fire", Slow)]
+    public void Pressed_in_time_the_level_is_won(string sceneName, string presses, float frameSeconds)
     {
-        using var host = Launch(sceneName);
+        using var host = Launch(sceneName, frameSeconds);
 
         foreach (var press in presses.Split(' '))
         {
@@ -48,9 +54,9 @@ public sealed class ShippedLevelPlayTests
         Assert.Equal(1, host.Capture.Count("OnLoseLevel"));
     }
 
-    private static HeadlessHost Launch(string sceneName)
+    private static HeadlessHost Launch(string sceneName, float frameSeconds = Smooth)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(frameDelta: frameSeconds);
         var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
         game.StartAtLevel(game.Levels.Queue.levels.ToList().FindIndex(level => level.sceneName == sceneName));
         game.LoadLoaderScene();

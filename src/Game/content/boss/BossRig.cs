@@ -12,11 +12,15 @@ namespace SphereRun.Game.Content;
 /// <summary>
 /// The boss: a hulking horned brute about twice the runner's height, each body part a ragdoll
 /// body of its own, posed by its own animator in a taunting idle until the big sphere knocks it
-/// over. Parts are built with small gaps so that going limp does not push them apart.
+/// over. Every part weighs the same, so the knock moves the body as one and it topples over its feet.
 /// </summary>
 public static class BossRig
 {
     public const string RootBoneName = "Torso";
+
+    /// <summary>Heavy: a knock of 40 × the big sphere's size sends it back a few units a second, not off the map.</summary>
+    public const float PartMass = 1f;
+    public const float MassMultiplier = 12f;
 
     private static readonly Color Skin = Color.FromBytes(120, 78, 180);
     private static readonly Color Belly = Color.FromBytes(235, 90, 110);
@@ -32,9 +36,9 @@ public static class BossRig
         var boss = world.CreateObject("Boss", parent);
         boss.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-        var torso = Part(world, boss.Transform, RootBoneName, new Vector3(0f, 3.3f, 0f), new Vector3(2.6f, 2.2f, 1.6f), Vector3.Zero, Skin, 3f);
+        var torso = Part(world, boss.Transform, RootBoneName, new Vector3(0f, 3.3f, 0f), new Vector3(2.6f, 2.2f, 1.6f), Vector3.Zero, Skin);
         Look(world, torso, "Belly", new Vector3(0f, -0.2f, 0.81f), new Vector3(1.6f, 1.4f, 0.04f), Belly);
-        var head = Part(world, torso, "Head", new Vector3(0f, 1.2f, 0.1f), new Vector3(1.5f, 1.3f, 1.4f), new Vector3(0f, 0.65f, 0f), Skin, 1f);
+        var head = Part(world, torso, "Head", new Vector3(0f, 1.2f, 0.1f), new Vector3(1.5f, 1.3f, 1.4f), new Vector3(0f, 0.65f, 0f), Skin);
         Look(world, head, "EyeL", new Vector3(-0.35f, 0.8f, 0.71f), new Vector3(0.3f, 0.2f, 0.04f), Eye, isLit: false);
         Look(world, head, "EyeR", new Vector3(0.35f, 0.8f, 0.71f), new Vector3(0.3f, 0.2f, 0.04f), Eye, isLit: false);
         Look(world, head, "Brow", new Vector3(0f, 1f, 0.72f), new Vector3(1.1f, 0.12f, 0.06f), Dark);
@@ -42,27 +46,28 @@ public static class BossRig
         HornOn(world, head, -0.55f);
         HornOn(world, head, 0.55f);
 
-        var armL = Part(world, torso, "ArmL", new Vector3(-1.85f, 0.9f, 0f), new Vector3(0.9f, 2.3f, 0.9f), new Vector3(0f, -1.15f, 0f), Skin, 1f);
-        var armR = Part(world, torso, "ArmR", new Vector3(1.85f, 0.9f, 0f), new Vector3(0.9f, 2.3f, 0.9f), new Vector3(0f, -1.15f, 0f), Skin, 1f);
+        var armL = Part(world, torso, "ArmL", new Vector3(-1.85f, 0.9f, 0f), new Vector3(0.9f, 2.3f, 0.9f), new Vector3(0f, -1.15f, 0f), Skin);
+        var armR = Part(world, torso, "ArmR", new Vector3(1.85f, 0.9f, 0f), new Vector3(0.9f, 2.3f, 0.9f), new Vector3(0f, -1.15f, 0f), Skin);
         Look(world, armL, "FistL", new Vector3(0f, -2.5f, 0f), new Vector3(1.1f), Dark);
         Look(world, armR, "FistR", new Vector3(0f, -2.5f, 0f), new Vector3(1.1f), Dark);
-        Part(world, boss.Transform, "LegL", new Vector3(-0.7f, 2.1f, 0f), new Vector3(0.95f, 2f, 1f), new Vector3(0f, -1.05f, 0f), Dark, 1.5f);
-        Part(world, boss.Transform, "LegR", new Vector3(0.7f, 2.1f, 0f), new Vector3(0.95f, 2f, 1f), new Vector3(0f, -1.05f, 0f), Dark, 1.5f);
+        Part(world, boss.Transform, "LegL", new Vector3(-0.7f, 2.1f, 0f), new Vector3(0.95f, 2f, 1f), new Vector3(0f, -1.05f, 0f), Dark);
+        Part(world, boss.Transform, "LegR", new Vector3(0.7f, 2.1f, 0f), new Vector3(0.95f, 2f, 1f), new Vector3(0f, -1.05f, 0f), Dark);
 
         boss.AddComponent<Animator>().Controller = Controller;
         var ragdoll = boss.AddComponent<RagdollCharacter>();
         ragdoll.rootBone = torso;
+        ragdoll.massMultiplier = MassMultiplier;
         return ragdoll;
     }
 
     // A body part: its pivot is the joint, its box hangs from it; head and arms ride on the torso.
-    private static Transform Part(World world, Transform boss, string name, Vector3 joint, Vector3 size, Vector3 centre, Color color, float mass)
+    private static Transform Part(World world, Transform boss, string name, Vector3 joint, Vector3 size, Vector3 centre, Color color)
     {
         var part = world.CreateObject(name, boss);
         part.Transform.LocalPosition = joint;
         part.Layer = GameLayers.Ragdoll;
         var body = part.AddComponent<RigidBody>();
-        body.Mass = mass;
+        body.Mass = PartMass;
         body.IsKinematic = true;
         var box = part.AddComponent<BoxCollider>();
         box.Size = size;

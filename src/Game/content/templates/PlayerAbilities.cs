@@ -27,6 +27,7 @@ internal static class PlayerAbilities
         abilities.tornado = AbilityEffectTemplates.Tornado;
         abilities.icePlatformPrefab = AbilityEffectTemplates.IcePlatform;
         abilities.platformOffset = PlatformOffset;
+        abilities.fireballLayer = GameLayers.Fireball;
         return abilities;
     }
 

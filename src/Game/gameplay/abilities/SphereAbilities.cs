@@ -42,6 +42,9 @@ public sealed class SphereAbilities : Component
     [Authored] public Template? icePlatformPrefab;
     [Authored] public Vector3 platformOffset;
 
+    /// <summary>The layer a fireball flies on, one that passes through its thrower; below 0 it keeps its own.</summary>
+    [Authored] public int fireballLayer = -1;
+
     private Action<SphereType>? _useSphere;
 
     public void UseSphere(SphereType sphereType)
@@ -149,6 +152,12 @@ public sealed class SphereAbilities : Component
         sphere.Transform.CompleteTweens();
         sphere.Transform.SetParent(null, keepWorldPose: true);
         sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), FireballPunchSeconds, PunchVibrato, PunchElasticity);
+        // It turns solid on the wall clock; on slow frames it may not have left the runner by then.
+        if (fireballLayer >= 0)
+        {
+            sphere.SceneObject.Layer = fireballLayer;
+        }
+
         sphere.Throw(Transform.Forward, FireballSpeed);
     }
 

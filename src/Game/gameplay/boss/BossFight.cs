@@ -27,6 +27,9 @@ public sealed class BossFight : Component
     public static readonly Vector3 BossAimOffset = new(0f, 3f, 0f);
     public static readonly Vector3 BossCameraOffset = new(5f, 7f, -3f);
 
+    /// <summary>How long the camera takes to turn onto the falling boss; it keeps its angle to the boss from then on.</summary>
+    public const float CameraTurnSeconds = 0.6f;
+
     [Authored] public PlayerMovement? playerMovement;
     [Authored] public PlayerAnimations? playerAnimations;
     [Authored] public SphereController? sphereController;
@@ -108,6 +111,9 @@ public sealed class BossFight : Component
         if (cameraFollow is not null && ragdollCharacter?.rootBone is { } rootBone)
         {
             cameraFollow.ChangeTarget(rootBone, BossCameraOffset);
+            // Its new place looks past the boss; turned to face the boss it watches the fall.
+            var facing = Transform.LookRotation(-BossCameraOffset, Vector3.UnitY);
+            cameraFollow.Transform.TweenLocalRotate(EulerAngles.FromQuaternion(facing), CameraTurnSeconds);
         }
     }
 
