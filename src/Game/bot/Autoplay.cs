@@ -32,6 +32,9 @@ public sealed class Autoplay : Component
 
     private const int MaxDealtWith = 64;
 
+    // How often the bot looks for a screen over the game: about as quick as a person notices one.
+    private const double PanelLookSeconds = 0.1;
+
     private readonly TrackView _view = new();
     private readonly BotSkills _skills = new();
     private readonly AbilityPlanner _planner = new();
@@ -50,6 +53,7 @@ public sealed class Autoplay : Component
     private double _lastStartTap;
     private string? _panelWay;
     private double _panelSince;
+    private double _nextPanelLook;
 
     /// <summary>Presses on from the level-end screens; off, the bot stops at the end of each level (to judge one level alone).</summary>
     public bool IsPressingOn { get; set; } = true;
@@ -116,6 +120,7 @@ public sealed class Autoplay : Component
         _hasStartPosition = false;
         _isRunning = false;
         _panelWay = null;
+        _nextPanelLook = 0;
         Array.Clear(_dealtWith);
         _dealtCount = 0;
         Array.Clear(_lastCarried);
@@ -127,6 +132,13 @@ public sealed class Autoplay : Component
     // Whatever screen is up, the first way on the bot knows is pressed once the screen has been read.
     private bool PressOnFromPanel(World world)
     {
+        var now = world.Time.RealTime;
+        if (now < _nextPanelLook)
+        {
+            return _panelWay is not null;
+        }
+
+        _nextPanelLook = now + PanelLookSeconds;
         string? way = null;
         foreach (var name in PanelWays.ControlNames)
         {
@@ -148,7 +160,7 @@ public sealed class Autoplay : Component
             return false;
         }
 
-        if (IsPressingOn && world.Time.RealTime - _panelSince >= PanelPauseSeconds && _hand!.TryPress(way))
+        if (IsPressingOn && now - _panelSince >= PanelPauseSeconds && _hand!.TryPress(way))
         {
             _panelWay = null;
         }

@@ -61,19 +61,12 @@ public sealed class BotHand
     private bool TryFindReachable(string controlName, out Vector2 point)
     {
         point = default;
-        if (!_world.HasModule<UiModule>())
-        {
-            return false;
-        }
-
-        var ui = _world.GetModule<UiModule>();
-        if (ui.FindOnScreen(controlName) is not { } rect)
+        if (!_world.HasModule<UiModule>() || _world.GetModule<UiModule>().FindPressable(controlName) is not { } rect)
         {
             return false;
         }
 
         point = rect.ScreenCenter;
-        var control = ui.ControlAt(point);
-        return control is not null && (control.SceneObject == rect.SceneObject || control.Name == controlName);
+        return true;
     }
 }
