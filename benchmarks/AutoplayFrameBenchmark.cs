@@ -1,36 +1,64 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Gameplay;
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Scenes;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
-using Templates;
+using Templates.LevelManagement;
 
 namespace SphereRun.Benchmarks;
 
 /// <summary>
-/// One frame of a shipped level with the bot playing, once the run is going: the bot looks at the
-/// track ahead, plans its spheres and checks the screen for a panel. A long level keeps the run
-/// going through every measured frame. Target: 0 bytes a frame in the frames between the game's
-/// own events (a pickup, a press, a burst allocate in the game, not in the bot).
+/// One frame of a level with the bot playing once the run is going: spheres on the runner's back,
+/// a wall, spikes and a gap in sight, and the bot looking at them, planning its spheres and
+/// checking the screen for a panel every frame. The runner is put back now and then before it
+/// reaches the wall, so the run never ends and no press is due. Target: 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
-[WarmupCount(2)]
-[IterationCount(8)]
-[InvocationCount(120)]
 public class AutoplayFrameBenchmark : IDisposable
 {
+    private const string SceneName = "Benchmark";
+    private const int FramesPerCycle = 90;
+
+    private const string Level = """
+        {
+          "track": { "length": 120 },
+          "objects": [
+            { "template": "Player", "position": [0, 0, 0] },
+            { "template": "Air Sphere", "position": [0, 0.9, 2] },
+            { "template": "Fire Sphere", "position": [0, 0.9, 3] },
+            { "template": "Ice Sphere", "position": [0, 0.9, 4] },
+            { "template": "Fire Sphere", "name": "Ahead", "position": [0, 0.9, 40] },
+            { "template": "Wall", "position": [0, 0, 44] },
+            { "template": "Spikes", "position": [0, 0, 60] },
+            { "template": "Gap", "position": [0, 0, 76] },
+            { "template": "Finish", "position": [0, 0, 110] }
+          ]
+        }
+        """;
+
     private HeadlessHost _host = null!;
+    private Transform _runner = null!;
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
-        var game = SphereRunGame.Install(_host.World, SphereRunGame.DefaultContentDirectory);
-        // The long-plan level: every sphere is picked in its first seconds, then a long run of obstacles.
-        game.StartAtLevel(13);
-        game.LoadLoaderScene();
-        Autoplay.Attach(_host.World).IsPressingOn = false;
-        _host.RunUntil(() => Observer.Instance.IsGameLaunched, 10);
-        _host.RunSeconds(6);
+        var world = _host.World;
+        var levels = new LevelList(new LevelsQueue([new PlayableLevel(SceneName)]), ScenesLoadType.Linear, false);
+        var file = LevelFiles.Parse("Benchmark.json", Level);
+        GameScenes.Register(world, levels, EconomyCatalogue.Load(SphereRunGame.DefaultContentDirectory), levelFiles: new Dictionary<string, LevelFile> { [SceneName] = file });
+        world.Scenes.LoadImmediately(SceneName);
+        Autoplay.Attach(world).IsPressingOn = false;
+        _host.RunSeconds(2);
+        _runner = world.FindFirst<PlayerMovement>()!.Transform;
+        // Past the pickups and the first allocations of every kind of frame.
+        for (var i = 0; i < FramesPerCycle * 3; i++)
+        {
+            Frame();
+        }
     }
 
     [GlobalCleanup]
@@ -42,6 +70,14 @@ public class AutoplayFrameBenchmark : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Benchmark(Description = "bot frame on a running level")]
-    public void Frame() => _host.Step();
+    [Benchmark(Description = "bot frame: looking, planning, checking for panels")]
+    public void Frame()
+    {
+        if (++_frame % FramesPerCycle == 0)
+        {
+            _runner.Position = new Vector3(0f, _runner.Position.Y, 8f);
+        }
+
+        _host.Step();
+    }
 }
