@@ -18,8 +18,8 @@ public sealed class Autoplay : Component
 {
     public const string ObjectName = "Autoplay";
 
-    /// <summary>A person takes this long to read a screen before pressing on.</summary>
-    public const float PanelPauseSeconds = 1.3f;
+    /// <summary>A person takes this long to read a screen (and see the stars pop) before pressing on.</summary>
+    public const float PanelPauseSeconds = 2.4f;
 
     /// <summary>And this long after a level appears before tapping to run.</summary>
     public const float StartPauseSeconds = 0.6f;
