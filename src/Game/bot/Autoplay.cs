@@ -1,4 +1,5 @@
 using Gameplay;
+using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
@@ -32,6 +33,9 @@ public sealed class Autoplay : Component
 
     private const int MaxDealtWith = 64;
 
+    // A wall still whole this long after its fireball was pressed for was missed: it may take another.
+    private const double FireballMissedSeconds = 0.9;
+
     // How often the bot looks for a screen over the game: about as quick as a person notices one.
     private const double PanelLookSeconds = 0.1;
 
@@ -40,6 +44,7 @@ public sealed class Autoplay : Component
     private readonly AbilityPlanner _planner = new();
     private readonly SpeedGauge _speed = new();
     private readonly Component?[] _dealtWith = new Component?[MaxDealtWith];
+    private readonly double[] _dealtAt = new double[MaxDealtWith];
     private readonly bool[] _isDealtWith = new bool[TrackView.MaxObstacles];
     private readonly int[] _lastCarried = new int[3];
     private readonly int[] _awaitedSpend = new int[3];
@@ -209,7 +214,7 @@ public sealed class Autoplay : Component
         var obstacles = _view.Obstacles;
         for (var i = 0; i < obstacles.Length; i++)
         {
-            _isDealtWith[i] = IsDealtWith(obstacles[i].Source);
+            _isDealtWith[i] = IsDealtWith(obstacles[i].Source, world.Time.Time);
         }
 
         var speed = MathF.Max(_speed.Speed, 0f);
@@ -227,7 +232,7 @@ public sealed class Autoplay : Component
             if (_hand!.TryPress(SphereButtonBar.ButtonName(press.Kind)))
             {
                 world.Trace?.Record("bot", ("press", press.Kind.ToString()), ("runnerZ", Math.Round(_view.RunnerPosition.Z, 2)), ("obstacle", obstacles[i].Kind.ToString()), ("from", Math.Round(obstacles[i].NearZ, 2)));
-                DealWith(obstacles[i].Source);
+                DealWith(obstacles[i].Source, world.Time.Time);
                 _awaitedSpend[(int)press.Kind]++;
                 Tally.CountPress();
             }
@@ -236,23 +241,44 @@ public sealed class Autoplay : Component
         }
     }
 
-    private bool IsDealtWith(Component source)
+    private bool IsDealtWith(Component source, double now)
     {
         for (var i = 0; i < _dealtCount; i++)
         {
-            if (ReferenceEquals(_dealtWith[i], source))
+            if (!ReferenceEquals(_dealtWith[i], source))
             {
-                return true;
+                continue;
             }
+
+            // A fireball that flew over the wall or burst short of it leaves the wall standing, as a person would see.
+            if (source is Wall { IsBroken: false } && now - _dealtAt[i] > FireballMissedSeconds)
+            {
+                _dealtAt[i] = double.PositiveInfinity;
+                _dealtWith[i] = null;
+                return false;
+            }
+
+            return true;
         }
 
         return false;
     }
 
-    private void DealWith(Component source)
+    private void DealWith(Component source, double now)
     {
+        for (var i = 0; i < _dealtCount; i++)
+        {
+            if (_dealtWith[i] is null)
+            {
+                _dealtWith[i] = source;
+                _dealtAt[i] = now;
+                return;
+            }
+        }
+
         if (_dealtCount < MaxDealtWith)
         {
+            _dealtAt[_dealtCount] = now;
             _dealtWith[_dealtCount++] = source;
         }
     }
