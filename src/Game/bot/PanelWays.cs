@@ -12,11 +12,11 @@ public static class PanelWays
         // An advert: its close control, once the countdown lets it be pressed.
         Templates.Ads.AdsSimulatedOverlay.CloseButtonName,
         // The reward panels after a win: a player in a hurry declines each offer as soon as it may.
-        "Multiplier decline",
-        "Boost decline",
-        "Unlock decline",
+        Content.Rewards.RewardMultiplierView.DeclineButtonName,
+        Content.Rewards.GiftPanelView.BoostDeclineName,
+        Content.Rewards.GiftPanelView.UnlockDeclineName,
         // A gift video that never answered.
-        "Gift continue",
+        Content.Rewards.GiftPanelView.ContinueName,
         // The level-end screen: on to the next level after a win, again after a loss.
         Content.FinishScreenBuilder.NextButtonName,
         Content.FinishScreenBuilder.RestartButtonName,

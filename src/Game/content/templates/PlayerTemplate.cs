@@ -7,6 +7,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
+using Templates.ItemSystems.InventorySystem;
 using static SphereRun.Game.Content.TemplateParts;
 using Tags = Templates.Constants.Tags;
 
@@ -60,7 +61,11 @@ internal static class PlayerTemplate
         var controller = AddSphereController(world, root);
         PlayerAbilities.AddTo(world, root, movement, animations, controller);
         root.AddComponent<StairMovement>().duration = 2.4f;
-        root.AddComponent<HitFlash>();
+        root.AddComponent<HitFlash>().target = model;
+        // The shirt is what a skin colours; the trail takes the equipped trail's colour.
+        var outfit = root.AddComponent<RunnerOutfit>();
+        outfit._bodyRenderers = [.. root.GetComponentsInChildren<MeshRenderer>().Where(mesh => mesh.Color == Shirt)];
+        outfit._trail = movement.trail.GetComponent<TrailEffect>();
         return root;
     }
 

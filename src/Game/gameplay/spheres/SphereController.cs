@@ -3,6 +3,7 @@ using System.Numerics;
 using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
+using Templates.Audio;
 
 namespace Gameplay;
 
@@ -46,6 +47,7 @@ public sealed class SphereController : Component
         sphere.Transform.SetParent(apex, keepWorldPose: true);
         stack.PushSphere(sphere);
         sphere.HopController = this;
+        GameAudio.Play(static s => s.Pickup);
         sphere.Transform.TweenLocalJump(Vector3.Zero, HopHeight, 1, HopSeconds).SetEase(Ease.Linear).OnComplete(sphere.EndHop);
     }
 
