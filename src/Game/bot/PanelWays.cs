@@ -17,6 +17,8 @@ public static class PanelWays
         Content.Rewards.GiftPanelView.UnlockDeclineName,
         // A gift video that never answered.
         Content.Rewards.GiftPanelView.ContinueName,
+        // The shop, if it was left open: back to the level.
+        Content.ShopScreen.CloseName,
         // The level-end screen: on to the next level after a win, again after a loss.
         Content.FinishScreenBuilder.NextButtonName,
         Content.FinishScreenBuilder.RestartButtonName,

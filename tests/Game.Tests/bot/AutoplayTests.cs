@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Gameplay;
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.UI;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 using SphereRun.Game.Tests.Content;
@@ -62,6 +63,25 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(["Loader", "Decoys", "No way", "No way"], scenes.Take(4));
         var events = Records(trace, "event").Select(e => e.GetProperty("name").GetString()).ToList();
         Assert.Equal(["OnStartGame", "OnPassFinishLine", "OnWinLevel", "OnLoadNextLevel", "OnStartGame", "OnLoseLevel", "OnRestart", "OnStartGame"], events.Take(8));
+    }
+
+    [Fact]
+    public void A_shop_left_open_is_closed_before_the_bot_taps_to_run()
+    {
+        using var host = new HeadlessHost();
+        var game = SphereRunGame.Install(host.World, _content.Directory);
+        game.StartAtLevel(2);
+        game.LoadLoaderScene();
+        host.RunFrames(3);
+        host.Click(ShopScreen.OpenName);
+        host.RunFrames(3);
+        Assert.NotNull(host.World.GetModule<UiModule>().FindPressable(ShopScreen.CloseName));
+
+        Autoplay.Attach(host.World);
+        host.RunUntil(() => host.Capture.Contains("OnStartGame"), 10);
+
+        Assert.Null(host.World.GetModule<UiModule>().FindPressable(ShopScreen.CloseName));
+        Assert.True(host.Capture.Contains("OnStartGame"));
     }
 
     private static IEnumerable<JsonElement> Records(StringWriter trace, string kind) =>
