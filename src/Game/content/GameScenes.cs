@@ -1,5 +1,4 @@
 using SphereRun.Engine.Hosting;
-using SphereRun.Engine.UI;
 using SphereRun.Game.Content.Rewards;
 using Templates;
 using Templates.Ads;
@@ -34,8 +33,8 @@ public static class GameScenes
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
         foreach (var sceneName in levels.SceneNames)
         {
-            var levelFile = levelFiles?.GetValueOrDefault(sceneName);
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFile, levelOrder));
+            // Looked up when the scene is built, so level files reloaded while the game runs take effect.
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName), levelOrder));
         }
     }
 

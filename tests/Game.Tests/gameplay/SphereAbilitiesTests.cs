@@ -240,6 +240,26 @@ public sealed class SphereAbilitiesTests
     }
 
     [Fact]
+    public void Each_button_shows_how_many_spheres_of_its_kind_are_carried()
+    {
+        using var scene = new AbilitiesScene([SphereType.Fire, SphereType.Air, SphereType.Fire]);
+        scene.StartCarrying();
+        var badges = scene.World.FindAll<SphereCountBadge>().ToDictionary(badge => badge.sphereType);
+        Assert.Equal("×2", badges[SphereType.Fire].countLabel!.Text);
+        Assert.Equal("×1", badges[SphereType.Air].countLabel!.Text);
+        Assert.False(badges[SphereType.Ice].badge!.IsActiveSelf);
+        Assert.True(badges[SphereType.Ice].icon!.Color.A < 1f);
+
+        scene.Press(SphereType.Fire);
+        scene.Press(SphereType.Fire);
+        scene.Host.RunFrames(2);
+
+        Assert.False(badges[SphereType.Fire].badge!.IsActiveSelf);
+        Assert.True(badges[SphereType.Fire].icon!.Color.A < 1f);
+        Assert.Equal(1f, badges[SphereType.Air].icon!.Color.A);
+    }
+
+    [Fact]
     public void Two_fireballs_pressed_apart_are_thrown_apart_top_first()
     {
         using var scene = new AbilitiesScene([SphereType.Fire, SphereType.Fire]);

@@ -130,6 +130,26 @@ public sealed class SphereButtonTests
     }
 
     [Fact]
+    public void Number_keys_do_not_reach_a_button_under_a_screen()
+    {
+        using var scene = new ButtonBarScene();
+        scene.StartRun();
+        var cover = scene.Host.World.CreateObject("Paused screen", scene.Selector.Transform.Parent);
+        cover.AddComponent<SphereRun.Engine.UI.UiRect>().Stretch();
+        cover.AddComponent<SphereRun.Engine.UI.Image>();
+        cover.AddComponent<SphereRun.Engine.UI.Button>();
+
+        scene.Host.TapKey(Key.Digit2);
+        scene.Host.RunFrames(4);
+        Assert.Empty(scene.Selected);
+
+        cover.SetActive(false);
+        scene.Host.TapKey(Key.Digit2);
+        scene.Host.RunFrames(4);
+        Assert.Equal([SphereType.Fire], scene.Selected);
+    }
+
+    [Fact]
     public void A_flash_still_due_when_its_level_is_gone_does_nothing()
     {
         using var scene = new ButtonBarScene();

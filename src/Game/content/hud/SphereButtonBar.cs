@@ -24,6 +24,8 @@ public static class SphereButtonBar
     private const float IconSize = 168f;
     private const float LabelFontSize = 60f;
 
+    private static readonly Color CountBadgeColor = Color.FromBytes(40, 44, 70);
+    private static readonly Color KeyCapLettering = Color.FromBytes(60, 66, 90);
     private static readonly Color LabelOnPale = Color.FromBytes(52, 78, 70);
 
     private static readonly SphereType[] Kinds = [SphereType.Air, SphereType.Fire, SphereType.Ice];
@@ -75,15 +77,19 @@ public static class SphereButtonBar
         label.ShadowColor = isPale ? new Color(1f, 1f, 1f, 0.5f) : new Color(0f, 0f, 0f, 0.45f);
         label.Text = kind.ToString();
 
-        var keyHint = Child(world, root.Transform, "Key", new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(64f, 64f));
+        // A key cap in the corner: the desktop key that presses this button.
+        var keyHint = Child(world, root.Transform, "Key", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(56f, 56f));
         var keyBack = keyHint.AddComponent<Image>();
-        keyBack.Sprite = Sprites.Circle;
-        keyBack.Color = new Color(0f, 0f, 0f, 0.28f);
+        keyBack.Sprite = Sprites.RoundedRect;
+        keyBack.Color = new Color(1f, 1f, 1f, 0.6f);
         keyBack.IsRaycastTarget = false;
-        var keyLabel = Child(world, keyHint.Transform, "KeyNumber", new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f)).AddComponent<Label>();
+        var keyLabel = Child(world, keyHint.Transform, "KeyNumber", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f)).AddComponent<Label>();
         keyLabel.Text = ((int)kind + 1).ToString();
-        keyLabel.FontSize = 40f;
+        keyLabel.FontSize = 36f;
+        keyLabel.Color = KeyCapLettering;
         keyLabel.ShadowColor = new Color(0f, 0f, 0f, 0f);
+
+        AddCountBadge(world, root, icon, kind);
 
         var sphereButton = root.AddComponent<SphereButton>();
         sphereButton.sphereType = kind;
@@ -97,6 +103,24 @@ public static class SphereButtonBar
         sphereButton.typeImages = [new TypeImage(SphereType.Air, Sprites.Air), new TypeImage(SphereType.Fire, Sprites.Fire), new TypeImage(SphereType.Ice, Sprites.Ice)];
         sphereButton.SetTypeImage();
         return sphereButton;
+    }
+
+    // On the icon's lower right, like the count on a stack of cards.
+    private static void AddCountBadge(World world, SceneObject root, Image icon, SphereType kind)
+    {
+        var badge = Child(world, icon.Transform, "Count", new Vector2(1f, 0f), new Vector2(30f, -10f), new Vector2(100f, 66f));
+        var back = badge.AddComponent<Image>();
+        back.Sprite = Sprites.RoundedRect;
+        back.Color = CountBadgeColor;
+        back.IsRaycastTarget = false;
+        var number = Child(world, badge.Transform, "CountNumber", new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 66f)).AddComponent<Label>();
+        number.FontSize = 44f;
+        number.ShadowColor = new Color(0f, 0f, 0f, 0f);
+        var counter = root.AddComponent<SphereCountBadge>();
+        counter.sphereType = kind;
+        counter.badge = badge;
+        counter.countLabel = number;
+        counter.icon = icon;
     }
 
     private static float Luminance(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B);

@@ -27,8 +27,8 @@ public sealed class BossFight : Component
     public static readonly Vector3 BossAimOffset = new(0f, 3f, 0f);
     public static readonly Vector3 BossCameraOffset = new(5f, 7f, -3f);
 
-    /// <summary>How long the camera takes to turn onto the falling boss; it keeps its angle to the boss from then on.</summary>
-    public const float CameraTurnSeconds = 0.6f;
+    /// <summary>How quickly the camera turns to keep the falling boss in view, per second.</summary>
+    public const float CameraTurnRate = 6f;
 
     [Authored] public PlayerMovement? playerMovement;
     [Authored] public PlayerAnimations? playerAnimations;
@@ -44,6 +44,7 @@ public sealed class BossFight : Component
 
     private Action? _onPassFinishLine;
     private Action? _bigSphereArrived;
+    private Transform? _watched;
 
     public IEnumerator Fight()
     {
@@ -96,6 +97,25 @@ public sealed class BossFight : Component
         Observer.Instance.OnPassFinishLine += _onPassFinishLine ??= OnPassFinishLine;
     }
 
+    protected override void LateUpdate()
+    {
+        if (_watched is null || cameraFollow is null || _watched.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var camera = cameraFollow.Transform;
+        var toBoss = _watched.Position - camera.Position;
+        if (toBoss.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var facing = Transform.LookRotation(toBoss, Vector3.UnitY);
+        var blend = 1f - MathF.Exp(-CameraTurnRate * World.Time.DeltaTime);
+        camera.Rotation = Quaternion.Slerp(camera.Rotation, facing, blend);
+    }
+
     private void OnPassFinishLine()
     {
         if (!passed)
@@ -111,9 +131,8 @@ public sealed class BossFight : Component
         if (cameraFollow is not null && ragdollCharacter?.rootBone is { } rootBone)
         {
             cameraFollow.ChangeTarget(rootBone, BossCameraOffset);
-            // Its new place looks past the boss; turned to face the boss it watches the fall.
-            var facing = Transform.LookRotation(-BossCameraOffset, Vector3.UnitY);
-            cameraFollow.Transform.TweenLocalRotate(EulerAngles.FromQuaternion(facing), CameraTurnSeconds);
+            // From its new place the camera would look past the boss; it turns to watch the fall instead.
+            _watched = rootBone;
         }
     }
 

@@ -1,11 +1,13 @@
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
 
 namespace Gameplay;
 
 /// <summary>
 /// Keys 1, 2 and 3 press the air, fire and ice buttons through the buttons themselves: the same
-/// flash and the same path as a click, and nothing while a button is hidden.
+/// flash and the same path as a click, and only where a click would reach the button, so not
+/// while it is hidden or a screen (the pause screen, an advert) covers it.
 /// </summary>
 public sealed class SphereButtonKeys : Component
 {
@@ -16,10 +18,9 @@ public sealed class SphereButtonKeys : Component
         var input = World.Input;
         foreach (var sphereButton in buttons)
         {
-            if (input.WasKeyPressed(KeyOf(sphereButton.sphereType)))
+            if (input.WasKeyPressed(KeyOf(sphereButton.sphereType)) && IsReachable(sphereButton))
             {
-                // Button.Click does nothing for a hidden or switched-off button.
-                sphereButton.button?.Click();
+                sphereButton.button!.Click();
             }
         }
     }
@@ -31,4 +32,9 @@ public sealed class SphereButtonKeys : Component
         SphereType.Ice => Key.Digit3,
         _ => Key.None,
     };
+
+    private bool IsReachable(SphereButton sphereButton) =>
+        sphereButton.button is { } button
+        && sphereButton.rectTransform is { } rect
+        && World.GetModule<UiModule>().ControlAt(rect.ScreenCenter) == button;
 }
