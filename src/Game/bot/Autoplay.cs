@@ -1,5 +1,4 @@
 using Gameplay;
-using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
@@ -31,11 +30,6 @@ public sealed class Autoplay : Component
     // A tap goes down in the next frame and its click lands, on release, in the frame after.
     private const int TapFrames = 2;
 
-    private const int MaxDealtWith = 64;
-
-    // A wall still whole this long after its fireball was pressed for was missed: it may take another.
-    private const double FireballMissedSeconds = 0.9;
-
     // How often the bot looks for a screen over the game: about as quick as a person notices one.
     private const double PanelLookSeconds = 0.1;
 
@@ -43,14 +37,12 @@ public sealed class Autoplay : Component
     private readonly BotSkills _skills = new();
     private readonly AbilityPlanner _planner = new();
     private readonly SpeedGauge _speed = new();
-    private readonly Component?[] _dealtWith = new Component?[MaxDealtWith];
-    private readonly double[] _dealtAt = new double[MaxDealtWith];
-    private readonly bool[] _isDealtWith = new bool[TrackView.MaxObstacles];
+    private readonly PressMemory _pressed = new();
+    private readonly bool[] _isPressedFor = new bool[TrackView.MaxObstacles];
     private readonly int[] _lastCarried = new int[3];
     private readonly int[] _awaitedSpend = new int[3];
     private BotHand? _hand;
     private Scene? _scene;
-    private int _dealtCount;
     private bool _hasStartPosition;
     private float _startZ;
     private bool _isRunning;
@@ -126,8 +118,7 @@ public sealed class Autoplay : Component
         _isRunning = false;
         _panelWay = null;
         _nextPanelLook = 0;
-        Array.Clear(_dealtWith);
-        _dealtCount = 0;
+        _pressed.Clear();
         Array.Clear(_lastCarried);
         Array.Clear(_awaitedSpend);
         _speed.Clear();
@@ -214,17 +205,17 @@ public sealed class Autoplay : Component
         var obstacles = _view.Obstacles;
         for (var i = 0; i < obstacles.Length; i++)
         {
-            _isDealtWith[i] = IsDealtWith(obstacles[i].Source, world.Time.Time);
+            _isPressedFor[i] = _pressed.IsPressedFor(obstacles[i].Source, world.Time.Time);
         }
 
         var speed = MathF.Max(_speed.Speed, 0f);
         var landsAt = _view.RunnerPosition.Z + (speed * world.Time.DeltaTime * TapFrames);
-        _planner.Replan(_view, _skills, speed, landsAt, _isDealtWith.AsSpan(0, obstacles.Length));
+        _planner.Replan(_view, _skills, speed, landsAt, _isPressedFor.AsSpan(0, obstacles.Length));
         var plan = _planner.Plan;
         for (var i = 0; i < plan.Length; i++)
         {
             var press = plan[i];
-            if (!press.IsPassable || _isDealtWith[i] || landsAt < press.Window.Best || _view.Carried(press.Kind) == 0)
+            if (!press.IsPassable || _isPressedFor[i] || landsAt < press.Window.Best || _view.Carried(press.Kind) == 0)
             {
                 continue;
             }
@@ -232,54 +223,12 @@ public sealed class Autoplay : Component
             if (_hand!.TryPress(SphereButtonBar.ButtonName(press.Kind)))
             {
                 world.Trace?.Record("bot", ("press", press.Kind.ToString()), ("runnerZ", Math.Round(_view.RunnerPosition.Z, 2)), ("obstacle", obstacles[i].Kind.ToString()), ("from", Math.Round(obstacles[i].NearZ, 2)));
-                DealWith(obstacles[i].Source, world.Time.Time);
+                _pressed.Remember(obstacles[i].Source, world.Time.Time);
                 _awaitedSpend[(int)press.Kind]++;
                 Tally.CountPress();
             }
 
             return;
-        }
-    }
-
-    private bool IsDealtWith(Component source, double now)
-    {
-        for (var i = 0; i < _dealtCount; i++)
-        {
-            if (!ReferenceEquals(_dealtWith[i], source))
-            {
-                continue;
-            }
-
-            // A fireball that flew over the wall or burst short of it leaves the wall standing, as a person would see.
-            if (source is Wall { IsBroken: false } && now - _dealtAt[i] > FireballMissedSeconds)
-            {
-                _dealtAt[i] = double.PositiveInfinity;
-                _dealtWith[i] = null;
-                return false;
-            }
-
-            return true;
-        }
-
-        return false;
-    }
-
-    private void DealWith(Component source, double now)
-    {
-        for (var i = 0; i < _dealtCount; i++)
-        {
-            if (_dealtWith[i] is null)
-            {
-                _dealtWith[i] = source;
-                _dealtAt[i] = now;
-                return;
-            }
-        }
-
-        if (_dealtCount < MaxDealtWith)
-        {
-            _dealtAt[_dealtCount] = now;
-            _dealtWith[_dealtCount++] = source;
         }
     }
 }
