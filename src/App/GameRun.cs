@@ -1,5 +1,6 @@
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 
 namespace SphereRun.App;
@@ -72,6 +73,11 @@ internal static class GameRun
             return problem.Value.ExitCode;
         }
 
+        if (settings.IsAutoplay && settings.Showcase is null)
+        {
+            Autoplay.Attach(host.World);
+        }
+
         if (host is DesktopHost desktop)
         {
             try
@@ -93,7 +99,7 @@ internal static class GameRun
         else if (soak is not null && settings.SoakLevels is { } levels)
         {
             soak.Watch(host.World);
-            var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
+            var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsAutoplay ? "--autoplay" : settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
             host.Shutdown();
             if (soakCode != ExitCodes.Success)
             {
