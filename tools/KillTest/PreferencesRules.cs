@@ -13,11 +13,13 @@ internal sealed class PreferencesRules
     private readonly Dictionary<string, (int Min, int Max)> _integers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _presenceOnly = new(StringComparer.Ordinal) { "IsAdsEnabled" };
     private readonly string[] _itemNames;
+    private readonly bool[] _isUncounted;
 
-    private PreferencesRules(string[] itemNames, int levelCount)
+    private PreferencesRules(string[] itemNames, bool[] isUncounted)
     {
         _itemNames = itemNames;
-        _integers["CurrentLevelIndex"] = (0, levelCount - 1);
+        _isUncounted = isUncounted;
+        _integers["CurrentLevelIndex"] = (0, isUncounted.Length - 1);
         _integers["CurrentDisplayLevelNumber"] = (1, int.MaxValue);
         _integers["IsLevelCirclePassed"] = (0, 1);
         _integers["CoinAmount"] = (0, int.MaxValue);
@@ -49,7 +51,11 @@ internal sealed class PreferencesRules
             .Select(item => item.GetProperty("name").GetString()!)
             .ToArray();
         using var levels = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(contentDirectory, "levels.json")), options);
-        return new PreferencesRules(names, levels.RootElement.GetProperty("levels").GetArrayLength());
+        var countsBonusLevels = levels.RootElement.TryGetProperty("countBonusLevels", out var counts) && counts.GetBoolean();
+        var isUncounted = levels.RootElement.GetProperty("levels").EnumerateArray()
+            .Select(level => !countsBonusLevels && level.GetProperty("sceneName").GetString()!.Contains("Bonus", StringComparison.Ordinal))
+            .ToArray();
+        return new PreferencesRules(names, isUncounted);
     }
 
     /// <summary>Checks the file at <paramref name="path"/> (none yet is fine) and that progress has not gone back since <paramref name="previous"/>.</summary>
@@ -94,7 +100,7 @@ internal sealed class PreferencesRules
             _itemNames.Where(item => values.GetValueOrDefault(item + "IsUnlockedToUse") == 1 || values.GetValueOrDefault(item + "IsUnlockedToShop") == 1).ToHashSet(StringComparer.Ordinal));
         if (previous is not null && previous.Coins >= 0 && snapshot.Coins >= 0)
         {
-            problems.AddRange(snapshot.BackwardsFrom(previous));
+            problems.AddRange(snapshot.BackwardsFrom(previous, index => index >= 0 && index < _isUncounted.Length && _isUncounted[index]));
         }
 
         return (snapshot, problems);

@@ -6,14 +6,15 @@ internal sealed record ProgressSnapshot(int DisplayLevelNumber, int LevelIndex, 
     public override string ToString() => $"level {DisplayLevelNumber} (index {LevelIndex}), {Coins} coins, {Unlocked.Count} unlocks";
 
     /// <summary>Why going from <paramref name="earlier"/> to this is not something play allows; empty when it is.</summary>
-    public IEnumerable<string> BackwardsFrom(ProgressSnapshot earlier)
+    public IEnumerable<string> BackwardsFrom(ProgressSnapshot earlier, Func<int, bool> isUncountedLevel)
     {
         if (DisplayLevelNumber < earlier.DisplayLevelNumber)
         {
             yield return $"the level number went back from {earlier.DisplayLevelNumber} to {DisplayLevelNumber}.";
         }
 
-        if (DisplayLevelNumber == earlier.DisplayLevelNumber && LevelIndex != earlier.LevelIndex)
+        // Only a level that does not count (a bonus level, unless the list counts them) moves on without a new number.
+        if (DisplayLevelNumber == earlier.DisplayLevelNumber && LevelIndex != earlier.LevelIndex && !isUncountedLevel(earlier.LevelIndex))
         {
             yield return $"the level index moved from {earlier.LevelIndex} to {LevelIndex} while the level number stayed {DisplayLevelNumber}.";
         }
