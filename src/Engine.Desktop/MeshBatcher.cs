@@ -18,6 +18,10 @@ internal sealed unsafe class MeshBatcher
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
     private Matrix4x4[] _instances = new Matrix4x4[256];
+    private float[] _distances = new float[256];
+    private float[] _groupNearest = new float[256];
+    private int[] _groupStarts = new int[256];
+    private int[] _groupOrder = new int[256];
 
     public MeshBatcher(MeshLibrary meshes, LitMaterial material)
     {
@@ -41,6 +45,7 @@ internal sealed unsafe class MeshBatcher
         }
 
         _keys.AsSpan(0, count).Sort(_order.AsSpan(0, count));
+        var groups = 0;
         var start = 0;
         while (start < count)
         {
@@ -50,8 +55,33 @@ internal sealed unsafe class MeshBatcher
                 end++;
             }
 
-            DrawGroup(draws, _order.AsSpan(start, end - start), (_keys[start] & FineBit) != 0);
+            // Near to far within the group, and groups by their nearest copy: a software renderer
+            // skips shading what the depth test already hides, so what is in front should come first.
+            for (var i = start; i < end; i++)
+            {
+                _distances[i] = Vector3.DistanceSquared(draws[_order[i]].WorldMatrix.Translation, cameraPosition);
+            }
+
+            _distances.AsSpan(start, end - start).Sort(_order.AsSpan(start, end - start));
+            _groupNearest[groups] = _distances[start];
+            _groupStarts[groups] = start;
+            groups++;
             start = end;
+        }
+
+        for (var g = 0; g < groups; g++)
+        {
+            _groupOrder[g] = g;
+        }
+
+        _groupNearest.AsSpan(0, groups).Sort(_groupOrder.AsSpan(0, groups));
+        for (var g = 0; g < groups; g++)
+        {
+            var group = _groupOrder[g];
+            var first = _groupStarts[group];
+            // Groups were found in key order, so each ends where the next found begins.
+            var end = group + 1 < groups ? _groupStarts[group + 1] : count;
+            DrawGroup(draws, _order.AsSpan(first, end - first), (_keys[first] & FineBit) != 0);
         }
     }
 
@@ -131,5 +161,9 @@ internal sealed unsafe class MeshBatcher
         Array.Resize(ref _keys, size);
         Array.Resize(ref _order, size);
         Array.Resize(ref _instances, size);
+        Array.Resize(ref _distances, size);
+        Array.Resize(ref _groupNearest, size);
+        Array.Resize(ref _groupStarts, size);
+        Array.Resize(ref _groupOrder, size);
     }
 }
