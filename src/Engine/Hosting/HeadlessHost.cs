@@ -14,6 +14,9 @@ public sealed class HeadlessHost : GameHost
 {
     public const float DefaultFrameDelta = 1f / 60f;
 
+    /// <summary>The seed of the world's random generators unless the options give one: headless runs repeat.</summary>
+    public const int DefaultRandomSeed = 1;
+
     private readonly VirtualClock _clock;
 
     public HeadlessHost(HostOptions? options = null, float frameDelta = DefaultFrameDelta)
@@ -22,7 +25,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input, CaptureLogSink capture)
-        : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture] }, clock, input, NullRenderBackend.Instance)
+        : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture], RandomSeed = options.RandomSeed ?? DefaultRandomSeed }, clock, input, NullRenderBackend.Instance)
     {
         // A longer frame would be cut to the engine's longest frame, and game time would then
         // fall behind the virtual wall clock.
