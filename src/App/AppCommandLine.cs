@@ -1,3 +1,4 @@
+using SphereRun.Engine.Hosting;
 using System.CommandLine;
 using SphereRun.Engine.Storage;
 using Templates.Ads;
@@ -37,10 +38,12 @@ internal static class AppCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
+        var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, record, replay,
         };
 
         var parsed = root.Parse(args);
@@ -58,7 +61,9 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
-            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+            var replayPath = result.GetValue(replay);
+            var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, width, height, showcase])
+                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
             if (problem is not null)
@@ -66,6 +71,18 @@ internal static class AppCommandLine
                 error.WriteLine(problem);
                 exitCode = ExitCodes.BadArguments;
                 return;
+            }
+
+            Replay? played = null;
+            if (replayPath is not null)
+            {
+                played = ReplayFiles.Open(replayPath, out var replayProblem);
+                if (played is null)
+                {
+                    error.WriteLine(replayProblem);
+                    exitCode = ExitCodes.DataError;
+                    return;
+                }
             }
 
             var settings = new RunSettings
@@ -77,10 +94,13 @@ internal static class AppCommandLine
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
-                AdsBackend = ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
+                AdsBackend = played is not null ? ReplayFiles.AdsBackendOf(played)!.Value : ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
                 IsTapAtStart = result.GetValue(tapAtStart),
-                Width = result.GetValue(width),
-                Height = result.GetValue(height),
+                Width = played?.Start.ScreenWidth ?? result.GetValue(width),
+                Height = played?.Start.ScreenHeight ?? result.GetValue(height),
+                RecordPath = result.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
+                Replay = played,
+                ReplayPath = replayPath,
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
@@ -99,6 +119,31 @@ internal static class AppCommandLine
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
     };
+
+    // A replay brings its own start, size and advert back-end, and keeps no progress.
+    private static string? CheckReplay(ParseResult result, string? replayPath, Option<string?> record, Option showcase, Option[] fromTheReplay)
+    {
+        var recordPath = result.GetValue(record);
+        if (recordPath is not null && (recordPath.Length == 0 || recordPath.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            return $"--record '{recordPath}' is not a usable file path.";
+        }
+
+        if (replayPath is null)
+        {
+            return recordPath is not null && result.GetResult(showcase) is not null ? "--record records the game; the sample scenes are not recorded." : null;
+        }
+
+        if (recordPath is not null)
+        {
+            return "Give --record or --replay, not both: a replay is played as it was recorded.";
+        }
+
+        var given = fromTheReplay.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
+        return given is not null
+            ? $"{given.Name} cannot be given with --replay: the replay starts as its recording did (level, saved progress, window size and adverts), and keeps no progress."
+            : null;
+    }
 
     private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
         tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;

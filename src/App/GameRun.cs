@@ -26,7 +26,10 @@ internal static class GameRun
 
         var options = new HostOptions
         {
-            DataDirectory = settings.DataDirectory,
+            // A replay keeps nothing: its saved values live in memory, and the log of the run
+            // it shows is the one that was kept when it was recorded.
+            DataDirectory = settings.Replay is null ? settings.DataDirectory : null,
+            Playback = settings.Replay,
             TraceWriter = traceWriter,
             LogToConsole = false,
             ScreenWidth = settings.Width,
@@ -56,7 +59,7 @@ internal static class GameRun
         {
             ShowcaseScene.Renderer => Showcase.Build(host.World),
             ShowcaseScene.Swipes => SwipeShowcase.Build(host.World),
-            _ => StartGame(host.World, settings),
+            _ => StartGame(host, settings),
         };
         if (problem is not null)
         {
@@ -89,12 +92,24 @@ internal static class GameRun
         }
 
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        if (host.Playback is { } playback)
+        {
+            output.WriteLine($"Replayed {playback.FrameNumber} of the {playback.FrameCount} recorded frames of '{settings.ReplayPath}'.");
+        }
+
+        if (host.Recording is { } recording)
+        {
+            output.WriteLine($"Recorded {recording.FrameCount} frames to '{recording.Path}'. Play them back with:");
+            output.WriteLine($"  {ReplayFiles.CommandToPlay(recording.Path)}");
+        }
+
         return ExitCodes.Success;
     }
 
     /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
-    private static (string Message, int ExitCode)? StartGame(World world, RunSettings settings)
+    private static (string Message, int ExitCode)? StartGame(GameHost host, RunSettings settings)
     {
+        var world = host.World;
         SphereRunGame game;
         try
         {
@@ -121,6 +136,18 @@ internal static class GameRun
             game.StartAtLevel(levelIndex);
         }
 
+        if (settings.RecordPath is { } recordPath)
+        {
+            try
+            {
+                ReplayFiles.StartRecording(host, recordPath, settings.AdsBackend);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return ($"Cannot write the replay '{recordPath}': {exception.Message}", ExitCodes.DataError);
+            }
+        }
+
         game.LoadLoaderScene();
         return null;
     }
@@ -141,7 +168,15 @@ internal static class GameRun
 
     private static void RunHeadless(HeadlessHost host, RunSettings settings)
     {
-        if (settings.Frames is { } frames)
+        if (settings.Replay is not null && settings.Frames is null && settings.Seconds is null)
+        {
+            // The replay asks for the exit after its last frame.
+            while (!host.IsExitRequested)
+            {
+                host.Step();
+            }
+        }
+        else if (settings.Frames is { } frames)
         {
             host.RunFrames(frames);
         }

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Hosting;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -25,6 +26,15 @@ internal sealed record RunSettings
 
     /// <summary>Headless: tap the screen centre just after each level scene loads, so its run starts.</summary>
     public bool IsTapAtStart { get; init; }
+
+    /// <summary>Where to write a replay of the run; null for none.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay to play back instead of reading input; null to play.</summary>
+    public Replay? Replay { get; init; }
+
+    /// <summary>The file <see cref="Replay"/> was read from.</summary>
+    public string? ReplayPath { get; init; }
 
     public int Width { get; init; } = 540;
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using SphereRun.Engine.Storage;
 
@@ -146,7 +147,7 @@ public sealed class ReplayWriter : IDisposable
 
     private void WriteStart(ReplayStart start)
     {
-        using (var json = new Utf8JsonWriter(_file, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(_file, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString(ReplayFormat.Format, ReplayFormat.FormatName);
