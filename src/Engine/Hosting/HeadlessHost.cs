@@ -50,10 +50,18 @@ public sealed class HeadlessHost : GameHost
     public double WallClockSeconds => _clock.Seconds;
 
     /// <summary>Runs one frame of <see cref="FrameDelta"/> seconds.</summary>
-    public void Step()
+    public void Step() => Step(FrameDelta);
+
+    /// <summary>Runs one frame of <paramref name="frameDelta"/> seconds, as a window's uneven frames are.</summary>
+    public void Step(float frameDelta)
     {
-        _clock.Advance(FrameDelta);
-        RunFrame(FrameDelta);
+        if (!(frameDelta > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameDelta), $"A frame lasts more than 0 s, not {frameDelta}.");
+        }
+
+        _clock.Advance(frameDelta);
+        RunFrame(frameDelta);
     }
 
     public void RunFrames(int frames)

@@ -58,6 +58,11 @@ internal ref struct ReplayJson
         catch (JsonException exception)
         {
             var line = (int)(exception.LineNumber ?? 0) + 1;
+            if (_json[(int)_reader.BytesConsumed..].IndexOfAnyExcept(" \t\r\n"u8) < 0)
+            {
+                throw Fail(line, "the file ends before the replay does (was the recording cut off?).");
+            }
+
             var message = exception.Message;
             var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
             throw Fail(line, $"this is not valid JSON: {(cut > 0 ? message[..cut] : message)}");
