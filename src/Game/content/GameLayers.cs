@@ -29,12 +29,16 @@ public static class GameLayers
 
     /// <summary>
     /// The body parts never push the runner's own collider, nor one another (they rest inside each
-    /// other while animated); broken bricks lie where the runner runs through them.
+    /// other while animated); broken bricks lie where the runner runs through them. Spheres meet
+    /// neither the body parts nor one another: a column of carried spheres would otherwise test
+    /// itself against the whole body every tick, and only the runner's own collider picks spheres up.
     /// </summary>
     public static void SetCollisions(PhysicsWorld physics)
     {
         physics.IgnoreLayerCollision(Player, Ragdoll);
         physics.IgnoreLayerCollision(Ragdoll, Ragdoll);
         physics.IgnoreLayerCollision(Player, Brick);
+        physics.IgnoreLayerCollision(Sphere, Ragdoll);
+        physics.IgnoreLayerCollision(Sphere, Sphere);
     }
 }

@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content.Rewards;
 using Templates;
 using Templates.Ads;
 using Templates.Audio;
@@ -66,8 +67,10 @@ public static class GameScenes
         }
 
         var hud = LevelHudBuilder.AddTo(world);
-        PauseScreenBuilder.AddTo(world, hud);
         LevelBarsBuilder.AddTo(world, hud);
+        RewardScreens.AddTo(world, hud);
+        PauseScreenBuilder.AddTo(world, hud);
+        ShopScreen.AddTo(world, hud, economy.Shop);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

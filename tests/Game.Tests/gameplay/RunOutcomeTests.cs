@@ -1,5 +1,6 @@
 using Gameplay;
 using Obstacles;
+using System.Numerics;
 using SphereRun.Engine.Physics;
 
 namespace SphereRun.Game.Tests.Gameplay;
@@ -49,6 +50,28 @@ public sealed class RunOutcomeTests
     }
 
     [Fact]
+    public void A_wall_found_again_after_the_knock_back_is_not_a_second_hit()
+    {
+        using var level = new RunnerLevel(RunnerLevel.Track("""{ "template": "Wall", "position": [0, 0, 14] }"""));
+        level.Tap();
+        var movement = level.Get<PlayerMovement>("Player");
+        level.Host.RunUntil(() => movement.hit, 5);
+        level.Host.RunSeconds(0.3);
+        var player = level.Player.Transform;
+
+        // Out of the probe's reach, then nearer than before: the probe lands again.
+        player.Position -= new Vector3(0f, 0f, 2f);
+        level.Host.RunSeconds(0.1);
+        player.Position += new Vector3(0f, 0f, 2.6f);
+        var back = player.Position;
+        level.Host.RunSeconds(0.5);
+        level.RunToOutcome();
+
+        Assert.Equal(back.Z, player.Position.Z, 3);
+        Assert.Equal(1, level.Count("OnLoseLevel"));
+    }
+
+    [Fact]
     public void Spikes_turn_the_runner_into_a_ragdoll_once_and_lose_once()
     {
         using var level = new RunnerLevel(RunnerLevel.Track("""
@@ -60,6 +83,15 @@ public sealed class RunOutcomeTests
         var animations = level.Get<PlayerAnimations>("Player");
         level.Host.RunUntil(() => animations.IsRagdollActive, 5);
         var ragdoll = level.Get<RagdollCharacter>("Player");
+        level.Host.RunSeconds(0.12);
+        var falling = ragdoll.rbs.Max(body => -body.Velocity.Y);
+
+        // The limp runner is carried on into the next strip: it is not struck again, which would
+        // stop its parts in mid-fall.
+        level.Player.Transform.Position = new Vector3(0f, 0f, 17.6f);
+        level.Host.RunFrames(2);
+        Assert.True(falling > 0.6f, $"the parts should be falling, at {falling}");
+        Assert.True(ragdoll.rbs.Max(body => -body.Velocity.Y) > falling, "the parts were stopped in mid-fall");
         level.RunToOutcome();
 
         Assert.True(ragdoll.IsLimp);
@@ -121,14 +153,16 @@ public sealed class RunOutcomeTests
         var climb = level.Get<StairMovement>("Player");
         level.Host.RunUntil(() => climb.IsClimbing, 5);
         var startedAt = level.World.Time.Time;
+        // The finish raises its event again on every contact; the climb does not start over.
+        level.Host.RunSeconds(1);
+        Templates.Observer.Instance.OnPassFinishLine?.Invoke();
         level.Host.RunUntil(() => level.Count("OnWinLevel") > 0, 6);
         // The climb, the straightening, then the win a second after the last turn begins.
         Assert.Equal(startedAt + 2 + StairMovement.StraightenSeconds + StairMovement.WinDelaySeconds, level.World.Time.Time, 1);
         level.RunToOutcome();
 
         var top = level.Find("Stair").Transform.FindDeep("Top")!.Position;
-        Assert.True(System.Numerics.Vector3.Distance(top, level.Player.Transform.Position) < 0.05f, $"the runner ended at {level.Player.Transform.Position}, the top is {top}");
-        Assert.Equal(1, level.Count("OnPassFinishLine"));
+        Assert.True(Vector3.Distance(top, level.Player.Transform.Position) < 0.05f, $"the runner ended at {level.Player.Transform.Position}, the top is {top}");
         Assert.Equal(1, level.Count("OnWinLevel"));
         Assert.Equal(0, level.Count("OnLoseLevel"));
         Assert.Empty(level.Errors);

@@ -20,7 +20,7 @@ internal sealed record SceneryPalette(
     public static SceneryPalette Of(SceneryTheme theme) => theme switch
     {
         SceneryTheme.Desert => new(
-            Color.FromBytes(232, 180, 110), Color.FromBytes(120, 70, 50), Color.FromBytes(226, 196, 168), Color.FromBytes(212, 180, 152),
+            Color.FromBytes(232, 180, 110), Color.FromBytes(120, 70, 50), Color.FromBytes(242, 192, 142), Color.FromBytes(230, 176, 126),
             Color.FromBytes(46, 168, 170), Color.FromBytes(90, 160, 240), Color.FromBytes(255, 226, 190),
             Color.FromBytes(70, 150, 80), Color.FromBytes(90, 176, 96), Color.FromBytes(255, 120, 90)),
         SceneryTheme.Snow => new(

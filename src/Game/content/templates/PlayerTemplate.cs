@@ -7,6 +7,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
+using Templates.ItemSystems.InventorySystem;
 using static SphereRun.Game.Content.TemplateParts;
 using Tags = Templates.Constants.Tags;
 
@@ -60,6 +61,10 @@ internal static class PlayerTemplate
         AddSphereController(world, root);
         root.AddComponent<StairMovement>().duration = 2.4f;
         root.AddComponent<HitFlash>();
+        // The shirt is what a skin colours; the trail takes the equipped trail's colour.
+        var outfit = root.AddComponent<RunnerOutfit>();
+        outfit._bodyRenderers = [.. root.GetComponentsInChildren<MeshRenderer>().Where(mesh => mesh.Color == Shirt)];
+        outfit._trail = movement.trail.GetComponent<TrailEffect>();
         return root;
     }
 
@@ -81,6 +86,8 @@ internal static class PlayerTemplate
         animator.Controller = PlayerAnimatorController.Instance;
         var ragdoll = model.AddComponent<RagdollCharacter>();
         ragdoll.rootBone = torso.Transform;
+        // Nothing touches the parts while the runner runs: they collide only once it falls.
+        ragdoll.collidersOnlyWhenLimp = true;
         return (model, animator, ragdoll);
     }
 
@@ -110,10 +117,10 @@ internal static class PlayerTemplate
     {
         var trail = Child(world, "Trail", root, new Vector3(0f, 0.06f, -0.15f));
         var effect = trail.AddComponent<TrailEffect>();
-        effect.TimeToLive = 0.35f;
-        effect.StartWidth = 0.5f;
+        effect.TimeToLive = 0.22f;
+        effect.StartWidth = 0.4f;
         effect.EndWidth = 0f;
-        effect.ColorOverLifetime = ColorGradient.Between(new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f));
+        effect.ColorOverLifetime = ColorGradient.Between(new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0f));
         trail.SetActive(false);
         return trail;
     }

@@ -20,6 +20,13 @@ public sealed class RagdollCharacter : Component
     [Authored]
     public Transform? rootBone;
 
+    /// <summary>
+    /// The parts' colliders stay off while the character is animated and switch on as it goes
+    /// limp: an animated part that nothing needs to touch then costs the simulation nothing.
+    /// </summary>
+    [Authored]
+    public bool collidersOnlyWhenLimp;
+
     public RigidBody[] rbs = [];
 
     private readonly HashSet<RigidBody> _scaledMasses = new();
@@ -38,6 +45,10 @@ public sealed class RagdollCharacter : Component
         {
             body.IsKinematic = false;
             body.Velocity = velocity;
+            if (collidersOnlyWhenLimp)
+            {
+                SwitchColliders(body, on: true);
+            }
         }
     }
 
@@ -62,11 +73,26 @@ public sealed class RagdollCharacter : Component
             }
 
             body.IsKinematic = true;
+            if (collidersOnlyWhenLimp && !IsLimp)
+            {
+                SwitchColliders(body, on: false);
+            }
         }
 
         if (fullRagdollOnEnable)
         {
             ActivateFullRagdoll(Vector3.Zero);
+        }
+    }
+
+    private static void SwitchColliders(RigidBody body, bool on)
+    {
+        foreach (var component in body.SceneObject.Components)
+        {
+            if (component is Collider collider)
+            {
+                collider.Enabled = on;
+            }
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class GlobalBarAcrossLaunchesTests : IDisposable
                 host.TapKey(StartOnClick.StartKey);
                 host.RunFrames(3);
                 Observer.Instance.CallOnWinLevel();
-                host.TapKey(DesktopKeys.ConfirmKey);
+                RewardChain.DeclineAll(host);
                 host.RunFrames(3);
             }
         }
