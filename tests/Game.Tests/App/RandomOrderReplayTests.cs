@@ -2,7 +2,6 @@ using System.Text.Json;
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content;
 using Templates;
-using Templates.UI;
 
 namespace SphereRun.Game.Tests.App;
 
@@ -31,9 +30,7 @@ public sealed class RandomOrderReplayTests : IDisposable
                 host.RunFrames(10);
                 host.TapKey(StartOnClick.StartKey);
                 Assert.True(host.RunUntil(() => host.Capture.Count("OnWinLevel") > won, 60));
-                host.RunSeconds(2);
-                host.TapKey(DesktopKeys.ConfirmKey);
-                host.RunFrames(5);
+                RewardPanelsPressOn.ToTheNextLevel(host, host.RunUntil);
             }
         }
 

@@ -35,8 +35,8 @@ public sealed class ReplayAppTests : IDisposable
             window.Play(0.5);
             host.Click(PauseScreenBuilder.ResumeButtonName);
             window.PlayUntil(() => host.Capture.Contains("OnWinLevel") || host.Capture.Contains("OnLoseLevel"), 60);
-            window.Play(3);
-            host.Click(host.Capture.Contains("OnWinLevel") ? FinishScreenBuilder.NextButtonName : FinishScreenBuilder.RestartButtonName);
+            Assert.True(host.Capture.Contains("OnWinLevel"), "the first level is won by running");
+            RewardPanelsPressOn.ToTheNextLevel(host, window.PlayUntil);
             window.Play(1);
             host.TapKey(StartOnClick.StartKey);
             window.Play(2);
@@ -52,8 +52,8 @@ public sealed class ReplayAppTests : IDisposable
         var replayed = AfterStart(File.ReadAllLines(replayedPath));
         Assert.Equal(original, replayed);
         Assert.Contains(original, line => line.Contains("\"OnStartGame\"", StringComparison.Ordinal));
-        Assert.Contains(original, line => line.Contains("\"OnWinLevel\"", StringComparison.Ordinal) || line.Contains("\"OnLoseLevel\"", StringComparison.Ordinal));
-        Assert.Contains(original, line => line.Contains("\"kind\":\"prefs\"", StringComparison.Ordinal));
+        Assert.Contains(original, line => line.Contains("\"OnLoadNextLevel\"", StringComparison.Ordinal));
+        Assert.Contains(original, line => line.Contains("\"kind\":\"prefs\",\"key\":\"CoinAmount\"", StringComparison.Ordinal));
         Assert.Contains("Replayed ", output.ToString(), StringComparison.Ordinal);
     }
 
@@ -124,13 +124,15 @@ public sealed class ReplayAppTests : IDisposable
             }
         }
 
-        public void PlayUntil(Func<bool> condition, double maxSeconds)
+        public bool PlayUntil(Func<bool> condition, double maxSeconds)
         {
             var end = host.WallClockSeconds + maxSeconds;
             while (!condition() && host.WallClockSeconds < end)
             {
                 Step();
             }
+
+            return condition();
         }
 
         private void Step()
