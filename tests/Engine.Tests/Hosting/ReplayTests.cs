@@ -107,6 +107,20 @@ public sealed class ReplayTests : IDisposable
         Assert.True(ReplayReader.Read(copy).Frames[0].IsPointerDown);
     }
 
+    [Fact]
+    public void Recording_and_playing_back_a_frame_allocate_nothing()
+    {
+        var path = Path.Combine(_directory, "run.json");
+        using (var host = new HeadlessHost())
+        {
+            host.StartRecording(path, Start);
+            Assert.Equal(0, AllocatedOverFrames(host, frame => host.Input.Drag(new Vector2(frame, 1f), new Vector2(frame, 90f), 3)));
+        }
+
+        using var player = new HeadlessHost(new HostOptions { Playback = ReplayReader.Read(path) });
+        Assert.Equal(0, AllocatedOverFrames(player, _ => { }));
+    }
+
     [Theory]
     [InlineData("2.0.0", null, "version 1.2.3 of the game, and this is version 2.0.0")]
     [InlineData("1.2.3", "changed", "changed: levels.json")]
@@ -139,6 +153,21 @@ public sealed class ReplayTests : IDisposable
         {
             Assert.Contains(expected, mismatch, StringComparison.Ordinal);
         }
+    }
+
+    // Frames warmed up first; the script for each frame is queued before the measure starts.
+    private static long AllocatedOverFrames(HeadlessHost host, Action<int> script)
+    {
+        const int Frames = 60;
+        for (var i = 0; i < Frames * 2; i += 5)
+        {
+            script(i);
+        }
+
+        host.RunFrames(Frames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(Frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Logs, frame by frame, what the player did and what the world drew, so two runs can be compared line by line.</summary>
