@@ -64,7 +64,7 @@ internal static class AppCommandLine
             var replayPath = result.GetValue(replay);
             var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, width, height, showcase])
                 ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
-                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
+                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds), replayPath is not null)
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
             if (problem is not null)
             {
@@ -148,7 +148,7 @@ internal static class AppCommandLine
     private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
         tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;
 
-    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds)
+    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds, bool isReplay)
     {
         if (width is < 100 or > 8192 || height is < 100 or > 8192)
         {
@@ -165,7 +165,8 @@ internal static class AppCommandLine
             return "--screenshot needs the window; leave out --headless.";
         }
 
-        if (frames is null && seconds is null)
+        // A replay knows its own last frame.
+        if (frames is null && seconds is null && !isReplay)
         {
             return "--screenshot needs --frames N or --seconds S to know when to take it.";
         }

@@ -71,7 +71,7 @@ internal static class GameRun
         {
             try
             {
-                desktop.Run(settings.Frames, settings.Seconds, settings.ScreenshotPath);
+                desktop.Run(settings.Frames ?? settings.Replay?.Frames.Count, settings.Seconds, settings.ScreenshotPath);
             }
             catch (WindowUnavailableException exception)
             {
