@@ -156,6 +156,7 @@ public abstract class GameHost : IDisposable
         world.Lifecycle.RunDestroys();
         world.Scenes.RunPendingLoad();
         world.Preferences.Flush();
+        world.Trace?.FlushIfDue(world.WallClock.Now);
         if (_playback?.IsFinished == true)
         {
             RequestExit();

@@ -5,6 +5,7 @@ using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
 using Templates.Constants;
 using Tags = Templates.Constants.Tags;
+using Templates.Audio;
 
 namespace Obstacles;
 
@@ -65,6 +66,7 @@ public sealed class Wall : Component, ITriggerEnterHandler
     public void Explode()
     {
         IsBroken = true;
+        GameAudio.Play(static s => s.WallBreak);
         World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
         if (burstParticles is not null)
         {
