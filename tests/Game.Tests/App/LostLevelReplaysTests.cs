@@ -1,0 +1,58 @@
+using System.Text.Json;
+using SphereRun.App;
+using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content;
+using Templates;
+using Templates.Ads;
+
+namespace SphereRun.Game.Tests.App;
+
+/// <summary>A run recorded as the bot's are, in which a level is lost, and the replay it leaves behind.</summary>
+public sealed class LostLevelReplaysTests : IDisposable
+{
+    // The second shipped level has a wall that only a fireball gets past.
+    private const int LevelWithAWall = 1;
+
+    private readonly string _directory = Directory.CreateTempSubdirectory("sphererun-lost-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [Fact]
+    public void A_lost_level_leaves_a_replay_that_ends_the_same_way_at_the_same_frame()
+    {
+        var output = new StringWriter();
+        var recorded = new StringWriter();
+        string saved;
+        using (var host = new HeadlessHost(new HostOptions { TraceWriter = recorded }))
+        {
+            var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+            game.StartAtLevel(LevelWithAWall);
+            ReplayFiles.StartRecording(host, Path.Combine(_directory, "run.replay.json"), AdsBackend.Dummy);
+            var lost = LostLevelReplays.Watch(host, _directory, output);
+            game.LoadLoaderScene();
+            host.RunFrames(10);
+            host.TapKey(StartOnClick.StartKey);
+            Assert.True(host.RunUntil(() => lost.Saved.Count > 0, 60), "the level was not lost, or its replay not saved");
+            saved = Assert.Single(lost.Saved);
+            // Playing on changes nothing in the saved replay.
+            host.RunSeconds(1);
+        }
+
+        var lossFrame = LossFrames(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"was lost at frame {lossFrame.Single()}. Replay it with:", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"--replay {saved}", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal($"lost-level-{LevelWithAWall}-Level2-frame-{lossFrame.Single()}.replay.json", Path.GetFileName(saved));
+        var replay = ReplayReader.Read(saved);
+        Assert.InRange(replay.Frames.Sum(frame => frame.Delta), LostLevelReplays.TailSeconds, LostLevelReplays.TailSeconds + 60);
+
+        var replayedPath = Path.Combine(_directory, "replayed.jsonl");
+        Assert.Equal(0, AppCommandLine.Run(["--headless", "--replay", saved, "--trace", replayedPath], new StringWriter(), new StringWriter()));
+        Assert.Equal(lossFrame, LossFrames(File.ReadAllLines(replayedPath)));
+    }
+
+    private static List<long> LossFrames(IEnumerable<string> trace) => trace
+        .Select(line => JsonDocument.Parse(line).RootElement)
+        .Where(line => line.GetProperty("kind").GetString() == "event" && line.GetProperty("name").GetString() == "OnLoseLevel")
+        .Select(line => line.GetProperty("frame").GetInt64())
+        .ToList();
+}
