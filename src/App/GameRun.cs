@@ -99,6 +99,12 @@ internal static class GameRun
 
         if (host.Recording is { } recording)
         {
+            if (recording.Problem is { } recordingProblem)
+            {
+                error.WriteLine($"The run was played, but {recordingProblem}");
+                return ExitCodes.DataError;
+            }
+
             output.WriteLine($"Recorded {recording.FrameCount} frames to '{recording.Path}'. Play them back with:");
             output.WriteLine($"  {ReplayFiles.CommandToPlay(recording.Path)}");
         }

@@ -127,7 +127,10 @@ public abstract class GameHost : IDisposable
 
         world.Input.BeginFrame();
         _input.Poll(world.Input);
-        _recording?.Write(CaptureFrame(realDelta));
+        if (_recording is not null)
+        {
+            RecordFrame(_recording, realDelta);
+        }
         world.WallClock.RunDue();
         world.Lifecycle.StartPending();
         RunPhysicsTicks(world);
@@ -204,6 +207,16 @@ public abstract class GameHost : IDisposable
         }
 
         return frame.Delta;
+    }
+
+    private void RecordFrame(ReplayWriter recording, float realDelta)
+    {
+        var wasWriting = recording.Problem is null;
+        recording.Write(CaptureFrame(realDelta));
+        if (wasWriting && recording.Problem is { } problem)
+        {
+            World.Log.Error($"Recording stopped: {problem}");
+        }
     }
 
     private ReplayFrame CaptureFrame(float realDelta)

@@ -35,6 +35,9 @@ public sealed class ReplayWriter : IDisposable
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Why the file stopped being written (a full disk, say); null while all is well. The run goes on either way.</summary>
+    public string? Problem { get; private set; }
+
     public static ReplayWriter Create(string path, ReplayStart start) => new(path, start);
 
     public void Write(in ReplayFrame frame)
@@ -44,6 +47,74 @@ public sealed class ReplayWriter : IDisposable
             throw new InvalidOperationException($"The replay '{Path}' is closed.");
         }
 
+        if (Problem is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteFrame(frame);
+        }
+        catch (IOException exception)
+        {
+            Problem = $"the replay '{Path}' could not be written after frame {FrameCount}: {exception.Message}";
+        }
+    }
+
+    /// <summary>Writes a complete replay of the frames so far to <paramref name="path"/>; recording goes on.</summary>
+    public void SaveCopy(string path)
+    {
+        _file.Flush();
+        using (var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var copy = new FileStream(path, FileMode.Create, FileAccess.Write))
+        {
+            // Only what this writer has put there: the open file may be longer than it says.
+            var length = _file.Position;
+            var buffer = new byte[FileBufferBytes];
+            while (length > 0)
+            {
+                var read = source.Read(buffer, 0, (int)Math.Min(buffer.Length, length));
+                if (read == 0)
+                {
+                    break;
+                }
+
+                copy.Write(buffer, 0, read);
+                length -= read;
+            }
+
+            copy.Write(Ending);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_isClosed)
+        {
+            return;
+        }
+
+        _isClosed = true;
+        try
+        {
+            if (Problem is null)
+            {
+                _file.Write(Ending);
+            }
+
+            _file.Dispose();
+        }
+        catch (IOException exception)
+        {
+            Problem ??= $"the replay '{Path}' could not be closed: {exception.Message}";
+        }
+
+        _frameJson.Dispose();
+    }
+
+    private void WriteFrame(in ReplayFrame frame)
+    {
         _frameBytes.ResetWrittenCount();
         _frameJson.Reset();
         _frameJson.WriteStartObject();
@@ -90,45 +161,6 @@ public sealed class ReplayWriter : IDisposable
         _file.Write(_frameBytes.WrittenSpan);
         _previous = frame;
         FrameCount++;
-    }
-
-    /// <summary>Writes a complete replay of the frames so far to <paramref name="path"/>; recording goes on.</summary>
-    public void SaveCopy(string path)
-    {
-        _file.Flush();
-        using (var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var copy = new FileStream(path, FileMode.Create, FileAccess.Write))
-        {
-            // Only what this writer has put there: the open file may be longer than it says.
-            var length = _file.Position;
-            var buffer = new byte[FileBufferBytes];
-            while (length > 0)
-            {
-                var read = source.Read(buffer, 0, (int)Math.Min(buffer.Length, length));
-                if (read == 0)
-                {
-                    break;
-                }
-
-                copy.Write(buffer, 0, read);
-                length -= read;
-            }
-
-            copy.Write(Ending);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_isClosed)
-        {
-            return;
-        }
-
-        _isClosed = true;
-        _file.Write(Ending);
-        _file.Dispose();
-        _frameJson.Dispose();
     }
 
     private void WriteKeys(ulong heldKeys)

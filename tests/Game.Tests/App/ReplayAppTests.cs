@@ -107,6 +107,21 @@ public sealed class ReplayAppTests : IDisposable
         Assert.Contains(option, error.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_with_a_message()
+    {
+        // A device that is always full: only where there is one.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var (exitCode, error, _) = HeadlessApp.Run(_directory, "--record", "/dev/full");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("Cannot write the replay '/dev/full'", error, StringComparison.Ordinal);
+    }
+
     private static List<string> AfterStart(IEnumerable<string> trace) =>
         trace.Where(line => JsonDocument.Parse(line).RootElement.GetProperty("frame").GetInt64() > 0).ToList();
 
