@@ -107,19 +107,9 @@ public abstract class GameHost : IDisposable
     {
         var world = World;
         world.MakeCurrent();
-        if (_playback is not null)
+        if (!TryTakeFrameTime(ref realDelta))
         {
-            if (_playback.IsFinished)
-            {
-                RequestExit();
-                return;
-            }
-
-            realDelta = BeginReplayedFrame(_playback.BeginFrame());
-        }
-        else
-        {
-            _frameClock.Set(_wallClock.Seconds);
+            return;
         }
 
         var time = world.Time;
@@ -131,6 +121,7 @@ public abstract class GameHost : IDisposable
         {
             RecordFrame(_recording, realDelta);
         }
+
         world.WallClock.RunDue();
         world.Lifecycle.StartPending();
         RunPhysicsTicks(world);
@@ -198,15 +189,31 @@ public abstract class GameHost : IDisposable
     // launch, which is what a replay records.
     private static int ChooseRandomSeed() => Random.Shared.Next();
 
-    private float BeginReplayedFrame(in ReplayFrame frame)
+    // Reads the wall clock for the frame; a replay gives the frame its recorded time step, wall
+    // clock and screen instead, and has no frame to give after its last.
+    private bool TryTakeFrameTime(ref float realDelta)
     {
+        if (_playback is null)
+        {
+            _frameClock.Set(_wallClock.Seconds);
+            return true;
+        }
+
+        if (_playback.IsFinished)
+        {
+            RequestExit();
+            return false;
+        }
+
+        var frame = _playback.BeginFrame();
         _frameClock.Set(frame.WallSeconds);
         if (frame.ScreenWidth != World.Screen.Width || frame.ScreenHeight != World.Screen.Height)
         {
             World.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
         }
 
-        return frame.Delta;
+        realDelta = frame.Delta;
+        return true;
     }
 
     private void RecordFrame(ReplayWriter recording, float realDelta)
