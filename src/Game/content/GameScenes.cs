@@ -35,8 +35,8 @@ public static class GameScenes
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
         foreach (var sceneName in levels.SceneNames)
         {
-            var levelFile = levelFiles?.GetValueOrDefault(sceneName);
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFile, levelOrder));
+            // Looked up when the scene is built, so level files reloaded while the game runs take effect.
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName), levelOrder));
         }
     }
 
@@ -72,6 +72,7 @@ public static class GameScenes
 
         var hud = LevelHudBuilder.AddTo(world);
         LevelBarsBuilder.AddTo(world, hud);
+        PlayerAbilities.ConnectButtons(world, SphereButtonBar.Build(world, hud.BottomBar.Transform));
         RewardScreens.AddTo(world, hud);
         PauseScreenBuilder.AddTo(world, hud);
         ShopScreen.AddTo(world, hud, economy.Shop);

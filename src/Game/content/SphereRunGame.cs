@@ -15,9 +15,14 @@ public sealed class SphereRunGame
 
     private readonly World _world;
 
-    private SphereRunGame(World world, LevelList levels, EconomyCatalogue economy)
+    private readonly string _contentDirectory;
+    private readonly Dictionary<string, LevelFile> _levelFiles;
+
+    private SphereRunGame(World world, string contentDirectory, LevelList levels, EconomyCatalogue economy, Dictionary<string, LevelFile> levelFiles)
     {
         _world = world;
+        _contentDirectory = contentDirectory;
+        _levelFiles = levelFiles;
         Levels = levels;
         Economy = economy;
     }
@@ -41,10 +46,12 @@ public sealed class SphereRunGame
         }
 
         var economy = EconomyCatalogue.Load(contentDirectory);
-        var levelFiles = LevelFiles.LoadAll(contentDirectory, levels, levelListPath);
+        var levelFiles = new Dictionary<string, LevelFile>(LevelFiles.LoadAll(contentDirectory, levels, levelListPath), StringComparer.Ordinal);
         AnimatorHashes.CacheHashes();
         GameScenes.Register(world, levels, economy, adsBackend, levelFiles);
-        return new SphereRunGame(world, levels, economy);
+        var game = new SphereRunGame(world, contentDirectory, levels, economy, levelFiles);
+        LevelReloadKey.AddTo(world, game);
+        return game;
     }
 
     /// <summary>
@@ -64,6 +71,30 @@ public sealed class SphereRunGame
         {
             _world.Preferences.SetInt(LevelManager.CurrentDisplayLevelNumberKey, levelIndex + 1);
         }
+    }
+
+    /// <summary>
+    /// Reads every level file again; when all of them are sound they replace the ones in use and
+    /// the next load of a level builds from them. A bad file changes nothing and is returned.
+    /// </summary>
+    public ContentException? ReloadLevelFiles()
+    {
+        IReadOnlyDictionary<string, LevelFile> files;
+        try
+        {
+            files = LevelFiles.LoadAll(_contentDirectory, Levels, Path.Combine(_contentDirectory, LevelListFileName));
+        }
+        catch (ContentException exception)
+        {
+            return exception;
+        }
+
+        foreach (var (sceneName, file) in files)
+        {
+            _levelFiles[sceneName] = file;
+        }
+
+        return null;
     }
 
     /// <summary>Forgets everything the player has saved: level progress and all other kept values.</summary>
