@@ -36,7 +36,9 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     public PhysicsWorld(World world)
         : base(world)
     {
-        _jitter = new JitterWorld { Gravity = DefaultGravity };
+        // The library meets overlapping pairs in an order set by a hash the runtime seeds anew in each
+        // process; in its regular solve mode a run and its replay came apart once bricks flew about.
+        _jitter = new JitterWorld { Gravity = DefaultGravity, SolveMode = Jitter2.SolveMode.Deterministic };
         _contacts = new ContactTracker(this, world.Log);
         _jitter.NarrowPhaseFilter = _contacts;
         _jitter.BroadPhaseFilter = _contacts;

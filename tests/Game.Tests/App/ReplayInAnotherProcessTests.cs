@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Gameplay;
+using SphereRun.App;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.UI;
+using SphereRun.Game.Content;
+using Templates.Ads;
+
+namespace SphereRun.Game.Tests.App;
+
+/// <summary>A replay played by another process of the game: the physics must not depend on the process.</summary>
+public sealed class ReplayInAnotherProcessTests : IDisposable
+{
+    private readonly string _directory = Directory.CreateTempSubdirectory("sphererun-process-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [Fact]
+    public void Walls_burst_by_fireballs_replay_the_same_in_another_process()
+    {
+        var replayPath = Path.Combine(_directory, "walls.replay.json");
+        var recorded = new StringWriter();
+        using (var host = new HeadlessHost(new HostOptions { TraceWriter = recorded }))
+        {
+            var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+            game.StartAtLevel(game.Levels.Queue.levels.ToList().FindIndex(level => level.sceneName == "Level5"));
+            ReplayFiles.StartRecording(host, replayPath, AdsBackend.Dummy);
+            game.LoadLoaderScene();
+            host.RunFrames(3);
+            host.Tap(host.World.Screen.Size / 2);
+            foreach (var z in new[] { 20f, 44f })
+            {
+                Assert.True(host.RunUntil(() => host.World.FindFirst<PlayerMovement>()!.Transform.Position.Z >= z, 20));
+                host.Click(SphereButtonBar.ButtonName(SphereType.Fire));
+            }
+
+            host.RunSeconds(8);
+            Assert.True(host.Capture.Count("OnWinLevel") + host.Capture.Count("OnLoseLevel") == 1);
+        }
+
+        var replayedPath = Path.Combine(_directory, "replayed.jsonl");
+        var (exitCode, error) = RunApp("--headless", "--replay", replayPath, "--trace", replayedPath);
+
+        Assert.True(exitCode == 0, error);
+        Assert.Equal(AfterStart(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), AfterStart(File.ReadAllLines(replayedPath)));
+    }
+
+    private static List<string> AfterStart(IEnumerable<string> trace) =>
+        trace.Where(line => !line.StartsWith("{\"frame\":0,", StringComparison.Ordinal)).ToList();
+
+    private static (int ExitCode, string Error) RunApp(params string[] args)
+    {
+        // The test host is started by the dotnet driver, which says where it is.
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(typeof(AppCommandLine).Assembly.Location);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        _ = output.Result;
+        return (process.ExitCode, error);
+    }
+}
