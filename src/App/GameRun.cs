@@ -67,6 +67,9 @@ internal static class GameRun
             return problem.Value.ExitCode;
         }
 
+        var lostLevels = settings.IsKeepingLostLevels && host.Recording is not null
+            ? LostLevelReplays.Watch(host, settings.DataDirectory, output)
+            : null;
         if (host is DesktopHost desktop)
         {
             try
@@ -91,6 +94,8 @@ internal static class GameRun
             host.Shutdown();
         }
 
+        // A loss too close to the end for its tail to pass is kept too.
+        lostLevels?.SavePending();
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
         if (host.Playback is { } playback)
         {
@@ -149,7 +154,9 @@ internal static class GameRun
             game.StartAtLevel(levelIndex);
         }
 
-        if (settings.RecordPath is { } recordPath)
+        var recordPath = settings.RecordPath
+            ?? (settings.IsKeepingLostLevels ? Path.Combine(settings.DataDirectory, ReplayFiles.RunReplayFileName) : null);
+        if (recordPath is not null)
         {
             try
             {

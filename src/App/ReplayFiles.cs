@@ -11,6 +11,9 @@ internal static class ReplayFiles
 {
     public const string AdsSetting = "ads";
 
+    /// <summary>Where a run that keeps its lost levels is recorded when no --record file is given: beside the log.</summary>
+    public const string RunReplayFileName = "last-run.replay.json";
+
     /// <summary>Starts recording the run about to begin: the game is installed and its start-up choices are made.</summary>
     public static ReplayWriter StartRecording(GameHost host, string path, AdsBackend adsBackend) =>
         host.StartRecording(path, new ReplayStart

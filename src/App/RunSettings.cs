@@ -30,6 +30,12 @@ internal sealed record RunSettings
     /// <summary>Where to write a replay of the run; null for none.</summary>
     public string? RecordPath { get; init; }
 
+    /// <summary>
+    /// Record the run (to <see cref="RecordPath"/>, or beside the log) and keep a replay of every
+    /// lost level beside the log: what the bot's runs do, so that a level it loses can be watched.
+    /// </summary>
+    public bool IsKeepingLostLevels { get; init; }
+
     /// <summary>The replay to play back instead of reading input; null to play.</summary>
     public Replay? Replay { get; init; }
 

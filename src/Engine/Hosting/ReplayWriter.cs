@@ -62,9 +62,20 @@ public sealed class ReplayWriter : IDisposable
         }
     }
 
-    /// <summary>Writes a complete replay of the frames so far to <paramref name="path"/>; recording goes on.</summary>
+    /// <summary>Writes a complete replay of the frames so far to <paramref name="path"/>; recording goes on. Throws an IO exception when it cannot.</summary>
     public void SaveCopy(string path)
     {
+        if (Problem is not null)
+        {
+            throw new IOException($"The replay cannot be copied: {Problem}");
+        }
+
+        if (_isClosed)
+        {
+            File.Copy(Path, path, overwrite: true);
+            return;
+        }
+
         _file.Flush();
         using (var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
         using (var copy = new FileStream(path, FileMode.Create, FileAccess.Write))

@@ -50,6 +50,29 @@ public sealed class LostLevelReplaysTests : IDisposable
         Assert.Equal(lossFrame, LossFrames(File.ReadAllLines(replayedPath)));
     }
 
+    [Fact]
+    public void A_run_that_keeps_its_lost_levels_records_itself_beside_the_log()
+    {
+        var data = Path.Combine(_directory, "data");
+        var output = new StringWriter();
+        var settings = new RunSettings
+        {
+            IsHeadless = true,
+            Seconds = 12,
+            DataDirectory = data,
+            StartLevelIndex = LevelWithAWall,
+            IsTapAtStart = true,
+            IsKeepingLostLevels = true,
+        };
+
+        Assert.Equal(0, GameRun.Run(settings, output, new StringWriter()));
+
+        Assert.True(File.Exists(Path.Combine(data, ReplayFiles.RunReplayFileName)));
+        var lost = Assert.Single(Directory.GetFiles(data, "lost-level-*.replay.json"));
+        Assert.Contains($"--replay {lost}", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(LevelWithAWall, ReplayReader.Read(lost).Start.LevelIndex);
+    }
+
     private static List<long> LossFrames(IEnumerable<string> trace) => trace
         .Select(line => JsonDocument.Parse(line).RootElement)
         .Where(line => line.GetProperty("kind").GetString() == "event" && line.GetProperty("name").GetString() == "OnLoseLevel")
