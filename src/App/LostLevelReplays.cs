@@ -45,6 +45,26 @@ internal sealed class LostLevelReplays
         return watcher;
     }
 
+    /// <summary>
+    /// For a level played on its own from a fresh start, as the level check plays them: keeps the
+    /// finished recording at <paramref name="recordingPath"/> beside the log as the level's replay
+    /// when the level was lost, and prints the command that plays it; deletes it otherwise.
+    /// </summary>
+    public static string? KeepIfLost(string recordingPath, string directory, int index, string sceneName, bool isLost, TextWriter output)
+    {
+        if (!isLost)
+        {
+            File.Delete(recordingPath);
+            return null;
+        }
+
+        var path = Path.Combine(directory, $"lost-level-{index}-{FileNamePart(sceneName)}.replay.json");
+        File.Move(recordingPath, path, overwrite: true);
+        output.WriteLine($"Level {index} ({sceneName}) was lost. Replay it with:");
+        output.WriteLine($"  {ReplayFiles.CommandToPlay(path)}");
+        return path;
+    }
+
     /// <summary>Saves a loss still waiting for its tail, as when the run ends first.</summary>
     public void SavePending()
     {

@@ -73,6 +73,29 @@ public sealed class LostLevelReplaysTests : IDisposable
         Assert.Equal(LevelWithAWall, ReplayReader.Read(lost).Start.LevelIndex);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_played_on_its_own_keeps_its_recording_only_when_lost(bool isLost)
+    {
+        var recording = Path.Combine(_directory, "level.replay.json");
+        using (var host = new HeadlessHost())
+        {
+            var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+            game.StartAtLevel(LevelWithAWall);
+            ReplayFiles.StartRecording(host, recording, AdsBackend.Dummy);
+            game.LoadLoaderScene();
+            host.RunFrames(10);
+        }
+
+        var output = new StringWriter();
+        var kept = LostLevelReplays.KeepIfLost(recording, _directory, LevelWithAWall, "Level2", isLost, output);
+
+        Assert.False(File.Exists(recording));
+        Assert.Equal(isLost, kept is not null && File.Exists(kept));
+        Assert.Equal(isLost, output.ToString().Contains("Level 1 (Level2) was lost. Replay it with:", StringComparison.Ordinal));
+    }
+
     private static List<long> LossFrames(IEnumerable<string> trace) => trace
         .Select(line => JsonDocument.Parse(line).RootElement)
         .Where(line => line.GetProperty("kind").GetString() == "event" && line.GetProperty("name").GetString() == "OnLoseLevel")
