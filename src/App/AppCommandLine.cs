@@ -1,5 +1,5 @@
-using SphereRun.Engine.Hosting;
 using System.CommandLine;
+using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using Templates.Ads;
 
