@@ -38,12 +38,14 @@ internal static class AppCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens. The run is recorded, and a replay of each lost level is kept beside the log." };
+        var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, keep a replay of each lost level, and exit with 1 if any level was not won." };
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, record, replay,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, record, replay,
         };
 
         var parsed = root.Parse(args);
@@ -61,11 +63,17 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(verifyLevels))
+            {
+                exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone) : LevelVerification.Run(output, error);
+                return;
+            }
+
             var replayPath = result.GetValue(replay);
-            var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, width, height, showcase])
+            var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
                 ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds), replayPath is not null)
-                ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
+                ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
             if (problem is not null)
             {
                 error.WriteLine(problem);
@@ -96,6 +104,8 @@ internal static class AppCommandLine
                 IsProgressReset = result.GetValue(reset),
                 AdsBackend = played is not null ? ReplayFiles.AdsBackendOf(played)!.Value : ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
                 IsTapAtStart = result.GetValue(tapAtStart),
+                IsAutoplay = result.GetValue(autoplay),
+                IsKeepingLostLevels = result.GetValue(autoplay) && result.GetResult(showcase) is null,
                 Width = played?.Start.ScreenWidth ?? result.GetValue(width),
                 Height = played?.Start.ScreenHeight ?? result.GetValue(height),
                 RecordPath = result.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
@@ -145,8 +155,24 @@ internal static class AppCommandLine
             : null;
     }
 
-    private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
-        tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;
+    private static string? CheckTapAtStart(bool tapAtStart, bool headless, bool autoplay) => tapAtStart switch
+    {
+        true when autoplay => "--tap-at-start and --autoplay both start the runs; the bot taps for itself, so give one of the two.",
+        true when !headless => "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself.",
+        _ => null,
+    };
+
+    // The check plays the shipped levels on its own terms: headless, from no saved progress.
+    private static string? CheckVerifyAlone(string[] args) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != "--verify-levels")
+            ? "--verify-levels plays every level headless on its own; give it no other options."
+            : null;
+
+    private static int Refuse(TextWriter error, string problem)
+    {
+        error.WriteLine(problem);
+        return ExitCodes.BadArguments;
+    }
 
     private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds, bool isReplay)
     {

@@ -15,11 +15,11 @@ internal static class ReplayFiles
     public const string RunReplayFileName = "last-run.replay.json";
 
     /// <summary>Starts recording the run about to begin: the game is installed and its start-up choices are made.</summary>
-    public static ReplayWriter StartRecording(GameHost host, string path, AdsBackend adsBackend) =>
+    public static ReplayWriter StartRecording(GameHost host, string path, AdsBackend adsBackend, string? contentDirectory = null) =>
         host.StartRecording(path, new ReplayStart
         {
             GameVersion = GameVersion.Current,
-            Content = ContentFingerprint.Of(SphereRunGame.DefaultContentDirectory),
+            Content = ContentFingerprint.Of(contentDirectory ?? SphereRunGame.DefaultContentDirectory),
             LevelIndex = host.World.Preferences.GetInt(LevelManager.CurrentLevelIndexKey),
             Settings = new Dictionary<string, string> { [AdsSetting] = adsBackend.ToString() },
         });

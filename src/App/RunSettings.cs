@@ -27,6 +27,9 @@ internal sealed record RunSettings
     /// <summary>Headless: tap the screen centre just after each level scene loads, so its run starts.</summary>
     public bool IsTapAtStart { get; init; }
 
+    /// <summary>The built-in bot plays.</summary>
+    public bool IsAutoplay { get; init; }
+
     /// <summary>Where to write a replay of the run; null for none.</summary>
     public string? RecordPath { get; init; }
 

@@ -117,6 +117,8 @@ public abstract class GameHost : IDisposable
 
         world.Input.BeginFrame();
         _input.Poll(world.Input);
+        // Recorded as the frame sees it: the device's pointer with the taps a program laid over it.
+        world.SyntheticPointer.Apply(world.Input.Pointer);
         if (_recording is not null)
         {
             RecordFrame(_recording, realDelta);

@@ -56,6 +56,9 @@ public sealed class World
 
     public InputState Input { get; } = new();
 
+    /// <summary>Taps a program makes, applied over the device's pointer at the start of each frame.</summary>
+    public SyntheticPointer SyntheticPointer { get; } = new();
+
     public Screen Screen { get; }
 
     /// <summary>Every random draw of the game comes from these, so a run started from the same seed repeats.</summary>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content;
-using Templates;
+using SphereRun.Game.Bot;
 
 namespace SphereRun.Game.Tests.App;
 
@@ -25,13 +25,9 @@ public sealed class RandomOrderReplayTests : IDisposable
             var game = SphereRunGame.Install(host.World, content);
             host.StartRecording(replayPath, new ReplayStart { GameVersion = "test", Content = new Dictionary<string, string>() });
             game.LoadLoaderScene();
-            for (var won = 0; won < LevelsToWin; won++)
-            {
-                host.RunFrames(10);
-                host.TapKey(StartOnClick.StartKey);
-                Assert.True(host.RunUntil(() => host.Capture.Count("OnWinLevel") > won, 60));
-                RewardPanelsPressOn.ToTheNextLevel(host, host.RunUntil);
-            }
+            Autoplay.Attach(host.World);
+            Assert.True(host.RunUntil(() => host.Capture.Count("OnLoadNextLevel") == LevelsToWin, LevelsToWin * 90), "the bot did not win level after level");
+            host.RunFrames(5);
         }
 
         var replayed = new StringWriter();
@@ -58,7 +54,7 @@ public sealed class RandomOrderReplayTests : IDisposable
         .Select(line => line.GetProperty("name").GetString()!)
         .ToList();
 
-    // The shipped content with every level the first one, which a runner wins by running, and the list in a random order.
+    // The shipped content with every level the first one, and the list in a random order.
     private string RandomOrderContent()
     {
         var content = Path.Combine(_directory, "content");

@@ -4,6 +4,7 @@ using SphereRun.App;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
+using SphereRun.Game.Bot;
 using Templates;
 using Templates.Ads;
 using Templates.UI;
@@ -27,18 +28,16 @@ public sealed class ReplayAppTests : IDisposable
             var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
             ReplayFiles.StartRecording(host, replayPath, AdsBackend.Dummy);
             game.LoadLoaderScene();
+            // The bot taps to run, presses the sphere buttons and declines the reward panels; the
+            // pause and resume between are ours.
+            Autoplay.Attach(host.World);
             var window = new UnevenFrames(host);
-            window.Play(0.5);
-            host.Tap(host.World.Screen.Size / 2);
+            Assert.True(window.PlayUntil(() => host.Capture.Contains("OnStartGame"), 10), "the bot did not start the run");
             window.Play(1);
             host.Click(PauseScreenBuilder.PauseButtonName);
             window.Play(0.5);
             host.Click(PauseScreenBuilder.ResumeButtonName);
-            window.PlayUntil(() => host.Capture.Contains("OnWinLevel") || host.Capture.Contains("OnLoseLevel"), 60);
-            Assert.True(host.Capture.Contains("OnWinLevel"), "the first level is won by running");
-            RewardPanelsPressOn.ToTheNextLevel(host, window.PlayUntil);
-            window.Play(1);
-            host.TapKey(StartOnClick.StartKey);
+            Assert.True(window.PlayUntil(() => host.Capture.Contains("OnLoadNextLevel"), 90), "the bot did not win its way to the next level");
             window.Play(2);
         }
 
@@ -122,8 +121,12 @@ public sealed class ReplayAppTests : IDisposable
         Assert.Contains("Cannot write the replay '/dev/full'", error, StringComparison.Ordinal);
     }
 
-    private static List<string> AfterStart(IEnumerable<string> trace) =>
-        trace.Where(line => JsonDocument.Parse(line).RootElement.GetProperty("frame").GetInt64() > 0).ToList();
+    // From the first frame on, without the bot's own notes: the bot does not play a replay, its taps do.
+    private static List<string> AfterStart(IEnumerable<string> trace) => trace
+        .Select(line => (Line: line, Json: JsonDocument.Parse(line).RootElement))
+        .Where(entry => entry.Json.GetProperty("frame").GetInt64() > 0 && entry.Json.GetProperty("kind").GetString() != "bot")
+        .Select(entry => entry.Line)
+        .ToList();
 
     /// <summary>Frames as a window has them: never quite even, and now and then a long one.</summary>
     private sealed class UnevenFrames(HeadlessHost host)

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Gameplay;
+using Obstacles;
 using SphereRun.App;
 using SphereRun.Engine.Hosting;
-using SphereRun.Engine.UI;
+using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 using Templates.Ads;
 
@@ -23,19 +23,11 @@ public sealed class ReplayInAnotherProcessTests : IDisposable
         using (var host = new HeadlessHost(new HostOptions { TraceWriter = recorded }))
         {
             var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
-            game.StartAtLevel(game.Levels.Queue.levels.ToList().FindIndex(level => level.sceneName == "Level5"));
             ReplayFiles.StartRecording(host, replayPath, AdsBackend.Dummy);
             game.LoadLoaderScene();
-            host.RunFrames(3);
-            host.Tap(host.World.Screen.Size / 2);
-            foreach (var z in new[] { 20f, 44f })
-            {
-                Assert.True(host.RunUntil(() => host.World.FindFirst<PlayerMovement>()!.Transform.Position.Z >= z, 20));
-                host.Click(SphereButtonBar.ButtonName(SphereType.Fire));
-            }
-
-            host.RunSeconds(8);
-            Assert.True(host.Capture.Count("OnWinLevel") + host.Capture.Count("OnLoseLevel") == 1);
+            Autoplay.Attach(host.World);
+            Assert.True(host.RunUntil(() => host.World.FindAll<Wall>().Exists(wall => wall.IsBroken), 120), "the bot broke no wall");
+            host.RunSeconds(5);
         }
 
         var replayedPath = Path.Combine(_directory, "replayed.jsonl");
@@ -45,8 +37,10 @@ public sealed class ReplayInAnotherProcessTests : IDisposable
         Assert.Equal(AfterStart(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), AfterStart(File.ReadAllLines(replayedPath)));
     }
 
-    private static List<string> AfterStart(IEnumerable<string> trace) =>
-        trace.Where(line => !line.StartsWith("{\"frame\":0,", StringComparison.Ordinal)).ToList();
+    // From the first frame on, without the bot's own notes: the bot does not play a replay, its taps do.
+    private static List<string> AfterStart(IEnumerable<string> trace) => trace
+        .Where(line => !line.StartsWith("{\"frame\":0,", StringComparison.Ordinal) && !line.Contains("\"kind\":\"bot\"", StringComparison.Ordinal))
+        .ToList();
 
     private static (int ExitCode, string Error) RunApp(params string[] args)
     {
