@@ -151,7 +151,7 @@ internal static class AppCommandLine
 
         var given = fromTheReplay.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
         return given is not null
-            ? $"{given.Name} cannot be given with --replay: the replay starts as its recording did (level, saved progress, window size and adverts), and keeps no progress."
+            ? $"{given.Name} cannot be given with --replay: a replay brings its own start (level, saved progress, window size, adverts) and its own input, and keeps no progress."
             : null;
     }
 

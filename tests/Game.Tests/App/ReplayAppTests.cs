@@ -91,6 +91,7 @@ public sealed class ReplayAppTests : IDisposable
     [InlineData("--reset", null)]
     [InlineData("--width", "600")]
     [InlineData("--record", "again.json")]
+    [InlineData("--autoplay", null)]
     public void A_replay_brings_its_own_start(string option, string? value)
     {
         var replayPath = Path.Combine(_directory, "run.replay.json");
