@@ -9,6 +9,7 @@ internal static class AppCommandLine
 {
     private const string SimulatedAds = "simulated";
     private const string DummyAds = "dummy";
+    private const string SwipesShowcase = "swipes";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -29,7 +30,13 @@ internal static class AppCommandLine
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
-        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's sample scene instead of the game." };
+        var showcase = new Option<string?>("--showcase")
+        {
+            Description = "Show a sample scene instead of the game: the renderer's, or with swipes the pointer pieces' (drag to draw and log swipes).",
+            HelpName = SwipesShowcase,
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        showcase.AcceptOnlyFromAmong(SwipesShowcase);
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
@@ -75,7 +82,8 @@ internal static class AppCommandLine
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
-                IsShowcase = result.GetValue(showcase),
+                Showcase = result.GetResult(showcase) is null ? null
+                    : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
             };
             exitCode = GameRun.Run(settings, output, error);
         });

@@ -52,7 +52,12 @@ internal static class GameRun
             TapAfterEachLevelLoad(headlessHost);
         }
 
-        var problem = settings.IsShowcase ? Showcase.Build(host.World) : StartGame(host.World, settings);
+        var problem = settings.Showcase switch
+        {
+            ShowcaseScene.Renderer => Showcase.Build(host.World),
+            ShowcaseScene.Swipes => SwipeShowcase.Build(host.World),
+            _ => StartGame(host.World, settings),
+        };
         if (problem is not null)
         {
             error.WriteLine(problem.Value.Message);

@@ -33,6 +33,6 @@ internal sealed record RunSettings
     /// <summary>Where to save the window as a PNG after the run; windowed runs only.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Show the renderer's sample scene instead of the game.</summary>
-    public bool IsShowcase { get; init; }
+    /// <summary>The sample scene to show instead of the game; none for the game.</summary>
+    public ShowcaseScene? Showcase { get; init; }
 }

@@ -13,7 +13,7 @@ namespace SphereRun.Engine.Physics;
 /// both sides. Solid contacts come from the solver's narrow phase; triggers never reach the solver
 /// and are found by overlap tests of their own, so kinematic and sleeping bodies see them too.
 /// </summary>
-internal sealed class ContactTracker : INarrowPhaseFilter
+internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly PhysicsWorld _physics;
     private readonly Logger _log;
@@ -30,7 +30,24 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         _log = log;
     }
 
-    /// <summary>Called by the solver for every contact it finds; triggers and ignored layer pairs are dropped here.</summary>
+    /// <summary>
+    /// Called for every pair whose bounds overlap, before any contact is computed: triggers and
+    /// ignored layer pairs never reach the narrow phase, whose deep-overlap search is the dearest
+    /// part of a step (a character's parts rest inside its own collider).
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        {
+            return true;
+        }
+
+        var colliderA = a.Collider;
+        var colliderB = b.Collider;
+        return !colliderA.IsTrigger && !colliderB.IsTrigger && _physics.CanCollide(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer);
+    }
+
+    /// <summary>Called by the solver for every contact it finds; triggers and ignored layer pairs are dropped here too.</summary>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)

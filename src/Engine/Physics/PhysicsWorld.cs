@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         _jitter = new JitterWorld { Gravity = DefaultGravity };
         _contacts = new ContactTracker(this, world.Log);
         _jitter.NarrowPhaseFilter = _contacts;
+        _jitter.BroadPhaseFilter = _contacts;
         Array.Fill(_collidingLayers, uint.MaxValue);
         _rayCandidate = IsRayCandidate;
         _rayHit = IsRayHit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using SphereRun.Engine.Scenes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -21,6 +22,7 @@ public sealed class RigidBody : Component
     private float _mass = 1f;
     private bool _isKinematic;
     private bool _useGravity = true;
+    private bool _isRotationFrozen;
     private PhysicsWorld? _physics;
 
     public float Mass
@@ -34,7 +36,25 @@ public sealed class RigidBody : Component
             }
 
             _mass = value;
-            Body?.SetMassInertia(_mass);
+            if (Body is not null)
+            {
+                ApplyMass(Body);
+            }
+        }
+    }
+
+    /// <summary>Never turned by contacts or impulses: a runner that stays upright. Code may still set its rotation.</summary>
+    public bool FreezeRotation
+    {
+        get => _isRotationFrozen;
+        set
+        {
+            _isRotationFrozen = value;
+            if (Body is not null)
+            {
+                ApplyMass(Body);
+                Body.AngularVelocity = Vector3.Zero;
+            }
         }
     }
 
@@ -142,7 +162,7 @@ public sealed class RigidBody : Component
         body.Orientation = Transform.Rotation;
         body.AffectedByGravity = _useGravity;
         body.Damping = (LinearDamping, AngularDamping);
-        body.SetMassInertia(_mass);
+        ApplyMass(body);
         ApplyMotionType(body);
         Body = body;
         SeenVersion = Transform.Version;
@@ -163,7 +183,7 @@ public sealed class RigidBody : Component
     internal void AttachShape(Collider collider, ColliderShape shape)
     {
         Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        Body.SetMassInertia(_mass);
+        ApplyMass(Body);
         Body.SetActivationState(true);
         Colliders.Add(collider);
     }
@@ -171,9 +191,22 @@ public sealed class RigidBody : Component
     internal void DetachShape(Collider collider, ColliderShape shape)
     {
         Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        Body.SetMassInertia(_mass);
+        ApplyMass(Body);
         Body.SetActivationState(true);
         Colliders.Remove(collider);
+    }
+
+    private void ApplyMass(JitterBody body)
+    {
+        if (_isRotationFrozen)
+        {
+            // A zero inverse inertia is an infinite one: no torque turns the body.
+            body.SetMassInertia(JSymmetricMatrix.Zero, 1f / _mass, setAsInverse: true);
+        }
+        else
+        {
+            body.SetMassInertia(_mass);
+        }
     }
 
     private void ApplyMotionType(JitterBody body)

@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content.Rewards;
 using Templates;
 using Templates.Ads;
 using Templates.Audio;
@@ -20,13 +21,18 @@ public static class GameScenes
     public const float InterstitialFreezeSeconds = 30f;
     public const int FirstLevelWithInterstitials = 3;
 
-    /// <summary>Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no items, gifts or pools.</summary>
-    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy)
+    /// <summary>
+    /// Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no
+    /// items, gifts or pools, and a level without a file in <paramref name="levelFiles"/> holds no track.
+    /// </summary>
+    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null)
     {
+        GameLayers.Name(world);
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend));
         foreach (var sceneName in levels.SceneNames)
         {
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty));
+            var levelFile = levelFiles?.GetValueOrDefault(sceneName);
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFile));
         }
     }
 
@@ -46,7 +52,7 @@ public static class GameScenes
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
-    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy)
+    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, LevelFile? levelFile)
     {
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
         AddLevelManager(world, levels);
@@ -55,8 +61,16 @@ public static class GameScenes
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
         world.CreateObject(nameof(GameAudio)).AddComponent<GameAudio>();
         EconomyObjects.AddTo(world, economy);
+        if (levelFile is not null)
+        {
+            LevelBuilder.Build(world, levelFile);
+        }
+
         var hud = LevelHudBuilder.AddTo(world);
+        LevelBarsBuilder.AddTo(world, hud);
+        RewardScreens.AddTo(world, hud);
         PauseScreenBuilder.AddTo(world, hud);
+        ShopScreen.AddTo(world, hud, economy.Shop);
     }
 
     private static LevelManager AddLevelManager(World world, LevelList levels)

@@ -41,9 +41,9 @@ public sealed class SphereRunGame
         }
 
         var economy = EconomyCatalogue.Load(contentDirectory);
+        var levelFiles = LevelFiles.LoadAll(contentDirectory, levels, levelListPath);
         AnimatorHashes.CacheHashes();
-        world.Layers[Layers.Ground] = "Ground";
-        GameScenes.Register(world, levels, economy, adsBackend);
+        GameScenes.Register(world, levels, economy, adsBackend, levelFiles);
         return new SphereRunGame(world, levels, economy);
     }
 

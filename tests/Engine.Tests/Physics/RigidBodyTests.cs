@@ -24,6 +24,24 @@ public sealed class RigidBodyTests
         Assert.Equal(5f, body.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_with_frozen_rotation_takes_an_off_centre_blow_without_turning(bool isFrozen)
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.AddBody(scene.Box("Runner", new Vector3(0, 5, 0), new Vector3(1, 2, 1)), useGravity: false);
+        body.FreezeRotation = isFrozen;
+        var ball = PhysicsScene.AddBody(scene.Ball("Ball", new Vector3(-3, 5.8f, 0), radius: 0.3f), useGravity: false);
+        ball.Velocity = new Vector3(12, 0, 0);
+
+        scene.Ticks(25);
+
+        Assert.Equal(isFrozen, body.AngularVelocity.Length() < 1e-4f);
+        Assert.Equal(isFrozen, Quaternion.Dot(Quaternion.Identity, body.Transform.Rotation) > 0.99999f);
+        Assert.True(body.Velocity.X > 0.1f, "the blow still pushes it");
+    }
+
     [Fact]
     public void Kinematic_body_ignores_velocity_and_gravity_and_goes_where_its_transform_says()
     {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content;
 using Templates;
+using SphereRun.Game.Tests.UI;
 using Templates.UI;
 
 namespace SphereRun.Game.Tests.App;
@@ -54,12 +55,11 @@ public sealed class LevelLoopTests : IDisposable
         if (isWon)
         {
             Observer.Instance.CallOnWinLevel();
-        }
-        else
-        {
-            Observer.Instance.CallOnLoseLevel();
+            RewardChain.DeclineAll(host);
+            return;
         }
 
+        Observer.Instance.CallOnLoseLevel();
         host.TapKey(DesktopKeys.ConfirmKey);
         host.RunFrames(3);
     }

@@ -95,8 +95,8 @@ public sealed class FinishPanelTests
         Assert.Equal(1, game.ShownStars);
     }
 
+    // After a win the reward panels cover the next button and hand over to the next level themselves.
     [Theory]
-    [InlineData(true, FinishScreenBuilder.NextButtonName, "Level2", "OnLoadNextLevel")]
     [InlineData(false, FinishScreenBuilder.RestartButtonName, "Level1", "OnRestart")]
     public void The_button_of_the_outcome_goes_on_to_its_level(bool isWon, string button, string scene, string line)
     {

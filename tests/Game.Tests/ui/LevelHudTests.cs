@@ -17,7 +17,7 @@ public sealed class LevelHudTests
         var first = (game.Hud.LevelLabel.Text, IsKeysShown(game));
 
         game.EndRun(isWon: true);
-        game.Host.Click(FinishScreenBuilder.NextButtonName);
+        RewardChain.DeclineAll(game.Host);
         game.Host.RunFrames(3);
 
         Assert.Equal(("Level 1", true), first);
@@ -101,8 +101,8 @@ public sealed class LevelHudTests
         Assert.True(Observer.Instance.IsGameLaunched);
     }
 
+    // After a win the reward panels cover the next button until they hand over to the next level.
     [Theory]
-    [InlineData(true, "Level2", "OnLoadNextLevel")]
     [InlineData(false, "Level1", "OnRestart")]
     public void Enter_presses_the_button_the_outcome_shows(bool isWon, string scene, string line)
     {
@@ -136,7 +136,11 @@ public sealed class LevelHudTests
         cover.SetActive(false);
         game.Host.TapKey(DesktopKeys.ConfirmKey);
         game.Host.RunFrames(3);
+        Assert.Equal(0, game.Host.Capture.Count("OnLoadNextLevel"));
+
+        RewardChain.DeclineAll(game.Host);
         Assert.Equal("Level2", game.ActiveScene);
+        Assert.Equal(1, game.Host.Capture.Count("OnLoadNextLevel"));
     }
 
     [Fact]

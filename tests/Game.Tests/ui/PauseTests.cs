@@ -117,7 +117,7 @@ public sealed class PauseTests
         Assert.Equal(SoundToggles.SoundOffText, Caption(game, PauseScreenBuilder.SoundButtonName));
 
         game.EndRun(isWon: true);
-        game.Host.Click(FinishScreenBuilder.NextButtonName);
+        RewardChain.DeclineAll(game.Host);
         game.Host.RunFrames(3);
 
         var audio = game.World.GetModule<SphereRun.Engine.Audio.AudioModule>();

@@ -58,6 +58,19 @@ public sealed class Inventory : Singleton<Inventory>
         throw new InvalidOperationException($"The inventory has no item group named \"{groupName}\".");
     }
 
+    public bool HasItemsGroup(string groupName)
+    {
+        foreach (var group in _itemsGroups)
+        {
+            if (group.Name == groupName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Writes every other item of the equipped item's group as not equipped, also those that were not.</summary>
     public void ResetGroupsEquipStatus(EquippedItemData equippedItemData)
     {

@@ -79,7 +79,7 @@ public sealed class PlayerWallet : Singleton<PlayerWallet>
 
     public void ExOnVideoCurrencyRequested() => throw new InvalidOperationException(VideoCurrencyMessage);
 
-    protected override void Awake() => OnCurrencyChanged?.Invoke();
+    protected override void Awake() => RaiseCurrencyChanged();
 
     // Sums are taken in 64 bits: a balance edited below zero cannot wrap round past a check, and a
     // full balance stops at the largest value it can hold instead of turning negative.
@@ -100,6 +100,28 @@ public sealed class PlayerWallet : Singleton<PlayerWallet>
         }
 
         current.Value = (int)sum;
-        OnCurrencyChanged?.Invoke();
+        RaiseCurrencyChanged();
+    }
+
+    // Each listener runs in its own guard: the balance is already written, so a failing screen must
+    // neither stop the other listeners nor abandon the purchase or payment that changed it.
+    private void RaiseCurrencyChanged()
+    {
+        if (OnCurrencyChanged is not { } listeners)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener).Invoke();
+            }
+            catch (Exception exception)
+            {
+                World.Log.Exception(exception, $"{nameof(OnCurrencyChanged)} listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}");
+            }
+        }
     }
 }

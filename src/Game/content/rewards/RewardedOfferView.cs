@@ -1,0 +1,51 @@
+using System.Numerics;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
+using Templates.UI;
+using static SphereRun.Game.Content.HudParts;
+
+namespace SphereRun.Game.Content.Rewards;
+
+/// <summary>
+/// An offer paid for by a video, at the bottom of its parent card: a caption, the video button with
+/// its icon beside a countdown ring, and the decline shown after a moment. Hidden until offered.
+/// </summary>
+public static class RewardedOfferView
+{
+    public const int CountdownFrom = 5;
+    public const float DeclineDelaySeconds = 1.5f;
+
+    private static readonly Vector2 Size = new(900f, 400f);
+
+    public static RewardedPanel Build(World world, Transform card, string name, string videoButtonName, string declineButtonName, string caption, string videoCaption)
+    {
+        var root = Rect(world, name, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), Size);
+        var panel = root.SceneObject.AddComponent<RewardedPanel>();
+
+        var captionLabel = Text(world, name + " caption", root.Transform, caption, 56f, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(880f, 80f));
+        captionLabel.Color = RewardsUi.GoldColor;
+        captionLabel.IsWrapping = false;
+
+        var video = RewardsUi.VideoSlot(world, videoButtonName, root.Transform, WaitVisual.RotateLoadImage, videoCaption, new Vector2(0.5f, 0f), new Vector2(-60f, 130f), new Vector2(620f, 160f));
+
+        var ring = RewardsUi.Decoration(world, name + " countdown", root.Transform, Sprites.Circle, RewardsUi.TrackColor, new Vector2(0.5f, 0f), new Vector2(350f, 140f), new Vector2(140f));
+        var timer = Text(world, name + " countdown text", ring.Transform, string.Empty, 64f, new Vector2(0.5f), Vector2.Zero, new Vector2(130f, 100f));
+        timer.IsWrapping = false;
+
+        var decline = RewardsUi.QuietButton(world, declineButtonName, root.Transform, "No, thanks", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(480f, 100f));
+        decline.SceneObject.SetActive(false);
+
+        panel.maxTime = CountdownFrom;
+        panel.minTime = 0;
+        panel.hideOnTimerEnds = false;
+        panel.timerText = timer;
+        panel.getRewardButton = video;
+        panel.showNoThanksButton = true;
+        panel.showDelay = DeclineDelaySeconds;
+        panel.noThanksButton = decline;
+        root.SceneObject.SetActive(false);
+        return panel;
+    }
+}

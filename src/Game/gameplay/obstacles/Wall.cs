@@ -1,0 +1,109 @@
+using System.Numerics;
+using Gameplay;
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Physics;
+using SphereRun.Engine.Scenes;
+using Tags = Templates.Constants.Tags;
+
+namespace Obstacles;
+
+/// <summary>
+/// A wall of separate pieces. The runner dies against it through its forward probe; a thrown fire
+/// sphere bursts it, sending every piece flying forward and tumbling.
+/// </summary>
+public sealed class Wall : Component, ITriggerEnterHandler
+{
+    public const string BrickLayerName = "Brick";
+
+    // Fixed so that a run repeats exactly.
+    private const int PieceSeed = 4242;
+    private const float BurstHeight = 1.2f;
+
+    [Authored]
+    [AuthoredRange(-100f, 100f, IsOrderedPair = true)]
+    public Vector2 _forwardRandomSpeedRange = new(10f, 20f);
+
+    [Authored]
+    [AuthoredRange(-100f, 100f, IsOrderedPair = true)]
+    public Vector2 _verticalRandomSpeedRange = new(2f, 5f);
+
+    [Authored]
+    [AuthoredRange(-100f, 100f, IsOrderedPair = true)]
+    public Vector2 _sideRandomSpeedRange = new(-10f, 10f);
+
+    /// <summary>Every rigid body of the wall and its descendants, gathered when the wall is built.</summary>
+    [Authored]
+    public RigidBody[] _wallPieces = [];
+
+    /// <summary>Copied at the wall's middle when it bursts.</summary>
+    [Authored]
+    public Template? burstParticles;
+
+    private readonly Random _random = new(PieceSeed);
+    private BoxCollider? _box;
+
+    /// <summary>Raised each time a thrown fire sphere breaks any wall.</summary>
+    public static event Action? OnHit;
+
+    public bool IsBroken { get; private set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(Tags.Player))
+        {
+            SwitchOffBox();
+            return;
+        }
+
+        if (other.SceneObject.TryGetComponent<Sphere>(out var sphere) && sphere.SphereType == SphereType.Fire && sphere.Throwed)
+        {
+            SwitchOffBox();
+            Explode();
+            OnHit?.Invoke();
+        }
+    }
+
+    /// <summary>Shakes the camera and sends every piece flying on its own random velocity.</summary>
+    public void Explode()
+    {
+        IsBroken = true;
+        World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
+        if (burstParticles is not null)
+        {
+            Instantiate(burstParticles, Transform.Position + (Transform.Up * BurstHeight), Quaternion.Identity);
+        }
+
+        var brickLayer = World.Layers.IndexOf(BrickLayerName);
+        foreach (var piece in _wallPieces)
+        {
+            piece.IsKinematic = false;
+            var velocity = RandomVelocity();
+            piece.Velocity = velocity;
+            piece.AngularVelocity = velocity / 10f;
+            if (brickLayer >= 0)
+            {
+                piece.SceneObject.Layer = brickLayer;
+            }
+        }
+    }
+
+    protected override void Awake() => _box = GetComponent<BoxCollider>();
+
+    private Vector3 RandomVelocity()
+    {
+        var forward = Draw(_forwardRandomSpeedRange);
+        var vertical = Draw(_verticalRandomSpeedRange);
+        var side = Draw(_sideRandomSpeedRange);
+        return (forward * Transform.Forward) + (vertical * Transform.Up) + (side * Transform.Right);
+    }
+
+    private float Draw(Vector2 range) => range.X + ((range.Y - range.X) * (float)_random.NextDouble());
+
+    private void SwitchOffBox()
+    {
+        if (_box is not null)
+        {
+            _box.Enabled = false;
+        }
+    }
+}

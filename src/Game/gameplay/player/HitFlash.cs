@@ -1,0 +1,38 @@
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Tweening;
+
+namespace Gameplay;
+
+/// <summary>Flashes every mesh below its object in one colour for a moment, then fades back: the blow reads at once.</summary>
+public sealed class HitFlash : Component
+{
+    public const float FlashSeconds = 0.35f;
+
+    [Authored]
+    public Color flashColor = new(1f, 0.25f, 0.2f);
+
+    private MeshRenderer[] _renderers = [];
+    private Color[] _colors = [];
+    private Action<float>? _fade;
+
+    public void Flash()
+    {
+        if (_renderers.Length == 0)
+        {
+            _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+            _colors = _renderers.Select(renderer => renderer.Color).ToArray();
+        }
+
+        Tween.To(SceneObject, _fade ??= Fade, 1f, 0f, FlashSeconds).SetEase(Ease.InQuad);
+    }
+
+    private void Fade(float amount)
+    {
+        for (var i = 0; i < _renderers.Length; i++)
+        {
+            _renderers[i].Color = Color.Lerp(_colors[i], flashColor, amount);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using SphereRun.Engine.Animation;
+using SphereRun.Engine.Physics;
+using SphereRun.Engine.Scenes;
+
+namespace Gameplay;
+
+/// <summary>
+/// Switches a rigged character between animation and free physics: while animated every body part
+/// is kinematic and posed by the animator; once limp the animator is off and every part falls.
+/// </summary>
+public sealed class RagdollCharacter : Component
+{
+    [Authored]
+    public float massMultiplier = 1f;
+
+    [Authored]
+    public bool fullRagdollOnEnable;
+
+    [Authored]
+    public Transform? rootBone;
+
+    /// <summary>
+    /// The parts' colliders stay off while the character is animated and switch on as it goes
+    /// limp: an animated part that nothing needs to touch then costs the simulation nothing.
+    /// </summary>
+    [Authored]
+    public bool collidersOnlyWhenLimp;
+
+    public RigidBody[] rbs = [];
+
+    private readonly HashSet<RigidBody> _scaledMasses = new();
+
+    public bool IsLimp { get; private set; }
+
+    public void ActivateFullRagdoll(Vector3 velocity)
+    {
+        IsLimp = true;
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = false;
+        }
+
+        foreach (var body in rbs)
+        {
+            body.IsKinematic = false;
+            body.Velocity = velocity;
+            if (collidersOnlyWhenLimp)
+            {
+                SwitchColliders(body, on: true);
+            }
+        }
+    }
+
+    /// <summary>The same impulse on every part; kinematic parts ignore it.</summary>
+    public void AddForce(Vector3 impulse)
+    {
+        foreach (var body in rbs)
+        {
+            body.AddImpulse(impulse);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        rbs = SceneObject.GetComponentsInChildren<RigidBody>().ToArray();
+        foreach (var body in rbs)
+        {
+            // Each part's mass is scaled once, however often the ragdoll is switched on.
+            if (_scaledMasses.Add(body))
+            {
+                body.Mass *= massMultiplier;
+            }
+
+            body.IsKinematic = true;
+            if (collidersOnlyWhenLimp && !IsLimp)
+            {
+                SwitchColliders(body, on: false);
+            }
+        }
+
+        if (fullRagdollOnEnable)
+        {
+            ActivateFullRagdoll(Vector3.Zero);
+        }
+    }
+
+    private static void SwitchColliders(RigidBody body, bool on)
+    {
+        foreach (var component in body.SceneObject.Components)
+        {
+            if (component is Collider collider)
+            {
+                collider.Enabled = on;
+            }
+        }
+    }
+}

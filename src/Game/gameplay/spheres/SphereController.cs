@@ -1,0 +1,121 @@
+using System.Numerics;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Tweening;
+
+namespace Gameplay;
+
+/// <summary>
+/// The player's carried spheres: one stack per kind, each a column of slots on the player's back.
+/// A picked sphere hops onto the apex, then drops into its column.
+/// </summary>
+public sealed class SphereController : Component
+{
+    public const float HopHeight = 1f;
+    public const float HopSeconds = 0.2f;
+    public const float SlotMoveSeconds = 0.1f;
+
+    /// <summary>One stack per kind; the order is the order in which the stacks are emptied.</summary>
+    [Authored]
+    public List<SphereStack> sphereStacks = new();
+
+    [Authored]
+    public Transform? apex;
+
+    /// <summary>Slot offsets from a column's anchor, bottom first; the same list serves every column.</summary>
+    [Authored]
+    public List<Vector3> positions = new();
+
+    private readonly SphereStack?[] _stackByType = new SphereStack?[Enum.GetValues<SphereType>().Length];
+
+    public void AddSphere(Sphere sphere)
+    {
+        // A kind without a stack was reported when the level loaded.
+        var stack = StackFor(sphere.SphereType);
+        if (stack is null)
+        {
+            return;
+        }
+
+        sphere.Transform.SetParent(apex, keepWorldPose: true);
+        stack.PushSphere(sphere);
+        sphere.HopController = this;
+        sphere.Transform.TweenLocalJump(Vector3.Zero, HopHeight, 1, HopSeconds).SetEase(Ease.Linear).OnComplete(sphere.EndHop);
+    }
+
+    /// <summary>Pops the most recently picked sphere of the kind, or null when none is carried; it stays where it is.</summary>
+    public Sphere? GetSphere(SphereType sphereType)
+    {
+        var stack = StackFor(sphereType);
+        return stack is null || stack.SpheresCount == 0 ? null : stack.GetSphere();
+    }
+
+    /// <summary>The local slot offset for index <paramref name="i"/>; surplus spheres gather at the anchor.</summary>
+    public Vector3 CalculatePositionForSphere(int i) => i >= 0 && i < positions.Count ? positions[i] : Vector3.Zero;
+
+    /// <summary>Drops every carried sphere under physics, stack by stack in list order.</summary>
+    public void ScatterSpheres()
+    {
+        foreach (var stack in sphereStacks)
+        {
+            var count = stack.SpheresCount;
+            for (var i = 0; i < count; i++)
+            {
+                stack.GetSphere().UsePhysics();
+            }
+        }
+    }
+
+    /// <summary>The first stack of the kind, or null.</summary>
+    public SphereStack? StackFor(SphereType sphereType)
+    {
+        var index = (int)sphereType;
+        return index >= 0 && index < _stackByType.Length ? _stackByType[index] : null;
+    }
+
+    /// <summary>End of the pickup hop: the slot index is read now, so two quick pickups of a kind share the top slot.</summary>
+    internal void FinishHop(Sphere sphere)
+    {
+        sphere.HopController = null;
+        var stack = sphere.Carrier;
+        // Spent, thrown or scattered during the hop: it is no longer ours to place.
+        if (stack is null || !IsOwnStack(stack))
+        {
+            return;
+        }
+
+        sphere.Transform.SetParent(stack.parent, keepWorldPose: true);
+        var index = stack.SpheresCount - 1;
+        sphere.Transform.TweenLocalMove(CalculatePositionForSphere(index), SlotMoveSeconds);
+    }
+
+    protected override void Awake()
+    {
+        for (var i = sphereStacks.Count - 1; i >= 0; i--)
+        {
+            var index = (int)sphereStacks[i].sphereType;
+            if (index >= 0 && index < _stackByType.Length)
+            {
+                _stackByType[index] = sphereStacks[i];
+            }
+        }
+
+        var missing = Enum.GetValues<SphereType>().Where(kind => _stackByType[(int)kind] is null).ToList();
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException($"The sphere controller on '{Name}' has no stack for {string.Join(", ", missing)}: spheres of that kind cannot be picked up.");
+        }
+    }
+
+    private bool IsOwnStack(SphereStack stack)
+    {
+        foreach (var own in sphereStacks)
+        {
+            if (own == stack)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

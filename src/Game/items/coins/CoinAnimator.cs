@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using SphereRun.Engine.Routines;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Tweening;
+
+namespace Templates.UI;
+
+/// <summary>
+/// Plays coin flights: a short stream of pooled coin pictures, one every spawn period, each flying
+/// from one point to another in its life time and then handed back to its pool. Coins are drawn
+/// under this object, so it sits in the topmost layer of the screen.
+/// </summary>
+public sealed class CoinAnimator : Singleton<CoinAnimator>
+{
+    public const string PoolCoinUI = "CoinUI";
+
+    // The landing kick of the target, so each coin is seen to arrive.
+    private static readonly Vector3 LandingPunch = new(0.25f, 0.25f, 0f);
+    private const float LandingPunchSeconds = 0.2f;
+
+    /// <summary>Seconds of game time between two coins of a flight.</summary>
+    [Authored]
+    public float _spawnPeriod = 0.06f;
+
+    /// <summary>Seconds a coin flies, and after which it goes back to its pool.</summary>
+    [Authored]
+    public float _lifeTime = 0.7f;
+
+    [Authored]
+    public int _coinsCount = 12;
+
+    /// <summary>Starts one flight from <paramref name="moveFrom"/> to where <paramref name="moveTo"/> stands now; flights may overlap.</summary>
+    public void SpawnMovingCoins(Transform moveFrom, Transform moveTo) => StartRoutine(Flight(moveFrom, moveTo));
+
+    private static void PunchLanding(Transform target)
+    {
+        if (target.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        target.CompleteTweens();
+        target.TweenPunchScale(LandingPunch, LandingPunchSeconds, vibrato: 3);
+    }
+
+    private IEnumerator Flight(Transform moveFrom, Transform moveTo)
+    {
+        var between = new WaitForSeconds(_spawnPeriod);
+        var pooler = ObjectPooler.Instance;
+        Action punchLanding = () => PunchLanding(moveTo);
+        for (var i = 0; i < _coinsCount; i++)
+        {
+            // The pooler has logged why it has no coin; the rest of the flight would fail the same way.
+            if (pooler.SpawnObject(PoolCoinUI) is not { } coin)
+            {
+                yield break;
+            }
+
+            var coinTransform = coin.Transform;
+            // A reused coin may still carry the tween of its last flight if it came back early.
+            coinTransform.KillTweens();
+            // Sized in the canvas's units, so it takes this layer's scale rather than keeping its own.
+            coinTransform.SetParent(Transform, keepWorldPose: false);
+            coinTransform.SetAsLastSibling();
+            coinTransform.LocalScale = Vector3.One;
+            coinTransform.LocalRotation = Quaternion.Identity;
+            coinTransform.Position = moveFrom.Position;
+            coinTransform.TweenMove(moveTo.Position, _lifeTime).OnComplete(punchLanding);
+            pooler.DelayedReturnObject(coin, coin.Name, _lifeTime);
+            yield return between;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using SphereRun.Engine.Tweening;
+using Templates;
+using Templates.UI;
+
+namespace SphereRun.Game.Tests.Items;
+
+public sealed class CoinFlightTests
+{
+    [Fact]
+    public void The_counter_shows_the_balance_at_start_and_follows_every_change_at_once()
+    {
+        using var scene = new CoinFlightScene(defaultCoins: 40);
+        Assert.Equal("40", scene.CounterText);
+
+        scene.Fly();
+        PlayerWallet.Instance.ChangeCurrency("Coin", 250);
+
+        Assert.Equal("290", scene.CounterText);
+        Assert.Single(scene.FlyingCoins());
+    }
+
+    [Fact]
+    public void A_flight_sends_its_coins_one_every_spawn_period_and_each_lands_on_the_icon()
+    {
+        using var scene = new CoinFlightScene(spawnPeriod: 0.1f, lifeTime: 0.5f, coinsCount: 5);
+        var target = scene.Counter.CoinImage.Position;
+
+        scene.Fly();
+        var first = scene.FlyingCoins().Single();
+        Assert.Equal(scene.From.Position, first.Transform.Position);
+        var counts = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            counts.Add(scene.FlyingCoins().Count);
+            scene.Host.RunSeconds(0.1);
+        }
+
+        Assert.Equal([1, 2, 3, 4, 5], counts);
+        Assert.True(Vector3.Distance(target, first.Transform.Position) < 1f, $"the first coin stands at {first.Transform.Position}, not on the icon at {target}");
+    }
+
+    [Fact]
+    public void Each_coin_goes_back_to_the_pool_its_life_time_after_it_was_spawned()
+    {
+        using var scene = new CoinFlightScene(spawnPeriod: 0.1f, lifeTime: 0.5f, coinsCount: 3);
+
+        scene.Fly();
+        scene.Host.RunSeconds(0.45);
+        Assert.Equal(3, scene.FlyingCoins().Count);
+        Assert.Equal(0, scene.WaitingCoins);
+
+        scene.Host.RunSeconds(0.1);
+        Assert.Equal(2, scene.FlyingCoins().Count);
+        Assert.Equal(1, scene.WaitingCoins);
+
+        scene.Host.RunSeconds(0.2);
+        Assert.Empty(scene.FlyingCoins());
+        Assert.Equal(3, scene.WaitingCoins);
+    }
+
+    [Fact]
+    public void Two_flights_interleave_and_a_later_flight_reuses_the_returned_coins()
+    {
+        using var scene = new CoinFlightScene(spawnPeriod: 0.1f, lifeTime: 0.3f, coinsCount: 3);
+
+        scene.Fly();
+        scene.Fly();
+        Assert.Equal(2, scene.FlyingCoins().Count);
+        scene.Host.RunSeconds(0.25);
+        Assert.Equal(6, scene.FlyingCoins().Count);
+
+        scene.Host.RunSeconds(1);
+        var built = scene.Animator.Transform.ChildCount;
+        scene.Fly();
+        scene.Host.RunSeconds(0.25);
+
+        Assert.Equal(6, built);
+        Assert.Equal(6, scene.Animator.Transform.ChildCount);
+        Assert.Equal(3, scene.FlyingCoins().Count);
+    }
+
+    [Fact]
+    public void A_coin_taken_again_while_its_last_flight_was_still_moving_it_flies_only_the_new_flight()
+    {
+        using var scene = new CoinFlightScene(spawnPeriod: 0.1f, lifeTime: 0.5f, coinsCount: 1);
+        scene.Fly();
+        scene.Host.RunSeconds(0.1);
+        var coin = scene.FlyingCoins().Single();
+        // Handed back mid-flight, as a pause of game time would do with the wall-clock return.
+        ObjectPooler.Instance.ReturnObject(coin, CoinAnimator.PoolCoinUI);
+        var tweens = scene.World.GetModule<TweenRunner>();
+        Assert.Equal(1, tweens.ActiveCount);
+
+        scene.Fly();
+        var again = scene.FlyingCoins().Single();
+
+        Assert.Same(coin, again);
+        Assert.Equal(1, tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_flight_of_no_coins_spawns_nothing_and_ends_at_once()
+    {
+        using var scene = new CoinFlightScene(coinsCount: 0);
+        var routinesBefore = scene.World.Routines.RunningCount;
+
+        scene.Fly();
+
+        Assert.Empty(scene.FlyingCoins());
+        Assert.Equal(routinesBefore, scene.World.Routines.RunningCount);
+    }
+}

@@ -1,0 +1,154 @@
+using SphereRun.Engine.UI;
+using SphereRun.Game.Content;
+using Templates;
+using Templates.ItemSystems.ShopSystem;
+using Templates.ItemSystems.ShopSystem.UI;
+
+namespace SphereRun.Game.Tests.Items.ShopUi;
+
+public sealed class ShopScreenTests
+{
+    [Fact]
+    public void A_fresh_item_lights_the_indicator_until_it_is_clicked_and_the_shop_closed()
+    {
+        // As a received gift leaves it: offered in the shop, and fresh.
+        using var fresh = new ShopScene(saved: prefs =>
+        {
+            prefs.SetInt("Amber" + ShopItem.IsUnlockedToShopKeySuffix, 1);
+            prefs.SetInt("Amber" + ShopItem.IsFreshInShopKeySuffix, 1);
+        });
+
+        Assert.True(fresh.Viewer.newItemIndicator.IsActiveSelf);
+        fresh.Open();
+        Assert.True(fresh.Cell("Amber").isNewItemImage.SceneObject.IsActiveSelf);
+        fresh.Click("Amber");
+
+        Assert.False(fresh.Cell("Amber").isNewItemImage.SceneObject.IsActiveSelf);
+        Assert.False(ShopScene.Item("Amber").IsFreshInShop);
+        Assert.True(fresh.Viewer.newItemIndicator.IsActiveSelf);
+        fresh.Close();
+        Assert.False(fresh.Viewer.newItemIndicator.IsActiveSelf);
+        Assert.True(fresh.IsShown(ShopScreen.OpenName));
+    }
+
+    [Fact]
+    public void A_scene_with_nothing_fresh_shows_no_indicator_and_no_new_marks()
+    {
+        using var scene = new ShopScene();
+        scene.Open();
+
+        Assert.False(scene.Viewer.newItemIndicator.IsActiveSelf);
+        Assert.All(scene.Viewer.tabs.SelectMany(tab => tab.itemButtons), cell => Assert.False(cell.isNewItemImage.SceneObject.IsActiveSelf));
+    }
+
+    [Fact]
+    public void A_tab_button_brings_its_tab_on_top_and_lights_only_its_own_button()
+    {
+        using var scene = new ShopScene();
+        scene.Open();
+        Assert.True(IsOnTop(scene.Skins));
+
+        scene.Click("TrailsTabButton");
+        scene.Click("TrailsTabButton");
+
+        Assert.True(IsOnTop(scene.Trails));
+        Assert.True(scene.Trails.OpenTabButton.selectedImage.IsActiveSelf);
+        Assert.False(scene.Skins.OpenTabButton.selectedImage.IsActiveSelf);
+
+        scene.Click("SkinsTabButton");
+        Assert.True(IsOnTop(scene.Skins));
+        Assert.False(scene.Trails.OpenTabButton.selectedImage.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_tab_button_without_a_tab_fails_with_its_message_and_changes_no_tab()
+    {
+        using var scene = new ShopScene(author: viewer => viewer.tabs[1].OpenTabButton.tabToOpen = null);
+        scene.Open();
+
+        scene.Click("TrailsTabButton");
+
+        Assert.Contains(scene.Errors, line => line.Contains(ShopViewer.NullTabMessage, StringComparison.Ordinal));
+        Assert.True(IsOnTop(scene.Skins));
+        Assert.True(scene.Skins.OpenTabButton.selectedImage.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_tab_with_fewer_cells_than_items_says_so_and_shows_the_items_it_has_room_for()
+    {
+        using var scene = new ShopScene(author: viewer => viewer.tabs[1].itemButtons.RemoveAt(1));
+        scene.Open();
+        scene.Click("TrailsTabButton");
+
+        Assert.Contains(scene.Errors, line => line.Contains("has cells for 1 of the 2 items of the group \"Trails\"", StringComparison.Ordinal));
+        scene.Click("Spark");
+        Assert.True(scene.IsShown("TrailsBuy"));
+    }
+
+    [Fact]
+    public void Opening_the_shop_does_not_start_the_run_and_a_run_that_starts_closes_it()
+    {
+        using var scene = new ShopScene();
+        scene.Open();
+        Assert.True(scene.Viewer.IsOpen);
+        Assert.False(Observer.Instance.IsGameLaunched);
+
+        Observer.Instance.OnStartGame?.Invoke();
+
+        Assert.False(scene.Viewer.IsOpen);
+        Assert.True(scene.IsShown(ShopScreen.OpenName));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Winning_or_losing_with_the_shop_open_removes_the_whole_screen(bool isWin)
+    {
+        using var scene = new ShopScene(coins: 500);
+        Observer.Instance.OnStartGame?.Invoke();
+        scene.Open();
+        scene.Click("Crimson");
+
+        if (isWin)
+        {
+            Observer.Instance.CallOnWinLevel();
+        }
+        else
+        {
+            Observer.Instance.CallOnLoseLevel();
+        }
+
+        scene.Host.Step();
+        Assert.False(scene.Viewer.SceneObject.IsActiveInHierarchy);
+        Assert.False(scene.IsShown(ShopScreen.OpenName));
+        Assert.False(scene.IsShown("SkinsBuy"));
+        Assert.Equal(500, ShopScene.Coins);
+        Assert.False(ShopScene.Owned("Crimson").IsUnlockedToUse);
+    }
+
+    [Fact]
+    public void An_open_shop_draws_its_steady_frames_without_allocating()
+    {
+        using var scene = new ShopScene(coins: 300);
+        scene.Open();
+        scene.Click("Crimson");
+        var ui = scene.World.GetModule<UiModule>();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Host.Step();
+            ui.BuildDrawList();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Host.Step();
+            ui.BuildDrawList();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static bool IsOnTop(ShopTab tab) =>
+        tab.Transform.GetSiblingIndex() == tab.Transform.Parent!.ChildCount - 1;
+}

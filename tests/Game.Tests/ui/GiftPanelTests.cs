@@ -1,0 +1,220 @@
+using SphereRun.Game.Content;
+using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Tests.Items;
+using Templates;
+using Templates.Ads;
+using Templates.ItemSystems.GiftSystem;
+using Templates.ItemSystems.GiftSystem.UI;
+using Templates.ItemSystems.InventorySystem;
+using Templates.UI;
+
+namespace SphereRun.Game.Tests.UI;
+
+public sealed class GiftPanelTests
+{
+    private const string Hat = "Hat";
+
+    [Fact]
+    public void A_boostable_gift_counts_its_bar_up_by_its_increase_and_offers_a_boost_whose_decline_closes_at_once()
+    {
+        using var gifts = new GiftScene(progress: 60, increase: 30);
+        Assert.Equal("60%", gifts.PercentText);
+
+        gifts.Show();
+        var labels = gifts.LabelsOver(seconds: 1.1);
+
+        Assert.Equal("60%", labels[0]);
+        Assert.Equal("90%", labels[^1]);
+        Assert.True(labels.Select(Percent).SequenceEqual(labels.Select(Percent).Order()), "the count only goes up");
+        Assert.InRange(labels.Distinct().Count(), 25, 31);
+        Assert.Equal(0.9f, gifts.Bar.CurrentValue, 4);
+        Assert.True(gifts.Scene.IsOnScreen(GiftPanelView.BoostVideoName));
+
+        gifts.Scene.Host.RunSeconds(RewardedOfferView.DeclineDelaySeconds);
+        gifts.Scene.Click(GiftPanelView.BoostDeclineName);
+
+        Assert.Equal(1, gifts.Closes);
+        Assert.False(gifts.Panel._panelContainer!.IsActiveSelf);
+        Assert.Equal(90, gifts.Gift.ReceiveProgress);
+    }
+
+    [Theory]
+    [InlineData(UnlockType.UnlockToShop, CurrencyType.Video, 1, true)]
+    [InlineData(UnlockType.UnlockToShop, CurrencyType.Video, 2, false)]
+    [InlineData(UnlockType.UnlockToShop, CurrencyType.Coin, 1, false)]
+    [InlineData(UnlockType.UnlockToUse, CurrencyType.Video, 1, false)]
+    public void A_completed_gift_stops_at_full_and_offers_to_use_it_only_when_it_reached_the_shop_for_one_video(UnlockType unlock, CurrencyType currency, int price, bool isOffered)
+    {
+        using var gifts = new GiftScene(progress: 80, increase: 30, unlock: unlock, currency: currency, price: price);
+
+        gifts.Show();
+        var labels = gifts.LabelsOver(seconds: 1.1);
+
+        Assert.Equal("100%", labels[^1]);
+        Assert.True(gifts.Gift.IsReceived);
+        Assert.Equal(110, gifts.Gift.ReceiveProgress);
+        Assert.Equal(isOffered, gifts.Scene.IsOnScreen(GiftPanelView.UnlockVideoName));
+        Assert.False(gifts.Scene.IsOnScreen(GiftPanelView.BoostVideoName));
+        gifts.Scene.Host.RunSeconds(GiftProgressUpdatePanel.ShowProgressDelay - 1.1 + 0.05);
+        Assert.Equal(isOffered ? 0 : 1, gifts.Closes);
+    }
+
+    [Fact]
+    public void A_gift_that_cannot_be_boosted_closes_two_seconds_after_the_update_without_an_offer()
+    {
+        using var gifts = new GiftScene(progress: 10, increase: 20, canBeBoosted: false);
+
+        gifts.Show();
+        gifts.Scene.Host.RunSeconds(GiftProgressUpdatePanel.ShowProgressDelay - 0.05);
+        Assert.Equal(0, gifts.Closes);
+        Assert.False(gifts.Scene.IsOnScreen(GiftPanelView.BoostVideoName));
+
+        gifts.Scene.Host.RunSeconds(0.1);
+        Assert.Equal(1, gifts.Closes);
+        Assert.Equal(30, gifts.Gift.ReceiveProgress);
+    }
+
+    [Fact]
+    public void A_watched_boost_that_completes_a_one_video_gift_leads_to_the_unlock_offer_and_its_video_gives_the_item()
+    {
+        using var gifts = new GiftScene(progress: 50, increase: 20, boost: 40, currency: CurrencyType.Video, price: 1);
+        gifts.Show();
+
+        gifts.Scene.Click(GiftPanelView.BoostVideoName);
+        gifts.Scene.Fake!.WatchRewardedToTheEnd();
+        gifts.Scene.Host.RunSeconds(0.2);
+        Assert.True(gifts.Gift.IsReceived);
+        Assert.True(gifts.Scene.IsOnScreen(GiftPanelView.UnlockVideoName));
+
+        gifts.Scene.Click(GiftPanelView.UnlockVideoName);
+        gifts.Scene.Fake.WatchRewardedToTheEnd();
+
+        Assert.Equal(["Boost Hat Gift Progress", "Unlock Hat Item To Use"], gifts.Scene.VideoRequests);
+        Assert.True(Inventory.Instance.GetItem(Hat).IsUnlockedToUse);
+        Assert.Equal(1, gifts.Closes);
+    }
+
+    [Theory]
+    [InlineData("not ready")]
+    [InlineData("closed early")]
+    [InlineData("no answer")]
+    public void A_boost_video_that_pays_nothing_closes_the_panel_once_and_a_late_reward_is_ignored(string outcome)
+    {
+        using var gifts = new GiftScene(progress: 20, increase: 10);
+        gifts.Show();
+        gifts.Scene.Fake!.IsRewardedReady = outcome != "not ready";
+
+        gifts.Scene.Click(GiftPanelView.BoostVideoName);
+        if (outcome == "closed early")
+        {
+            gifts.Scene.Fake.RewardedClosed!.Invoke();
+        }
+        else if (outcome == "no answer")
+        {
+            gifts.Scene.Host.RunSeconds(RewardedVideoRequest.NoAnswerTimeoutSeconds + 0.1);
+        }
+
+        gifts.Scene.Fake.Rewarded?.Invoke();
+        gifts.Panel.Close();
+        gifts.Scene.Host.RunSeconds(GiftProgressUpdatePanel.ShowProgressDelay + 0.1);
+
+        Assert.Equal(1, gifts.Closes);
+        Assert.Equal(30, gifts.Gift.ReceiveProgress);
+    }
+
+    [Fact]
+    public void With_every_gift_received_the_panel_closes_at_once()
+    {
+        using var gifts = new GiftScene(progress: 100, increase: 10, isReceived: true);
+
+        gifts.Show();
+
+        Assert.Equal(1, gifts.Closes);
+        Assert.Null(gifts.Panel.NextGift);
+    }
+
+    [Theory]
+    [InlineData(53, 30, "53%", "83%")]
+    [InlineData(60, 7, "60%", "67%")]
+    [InlineData(29, 29, "29%", "58%")]
+    public void Percentages_are_the_stored_whole_numbers_from_start_to_end(int progress, int increase, string first, string last)
+    {
+        using var gifts = new GiftScene(progress, increase, canBeBoosted: false);
+        Assert.Equal(first, gifts.PercentText);
+
+        gifts.Show();
+        var labels = gifts.LabelsOver(seconds: 1.1);
+
+        Assert.Equal(last, labels[^1]);
+        Assert.All(labels, label => Assert.Matches("^[0-9]+%$", label));
+    }
+
+    [Fact]
+    public void The_offer_with_its_countdown_and_circling_spark_draws_its_frames_without_allocating()
+    {
+        using var gifts = new GiftScene(progress: 20, increase: 10);
+        gifts.Show();
+        gifts.Scene.Host.RunSeconds(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        gifts.Scene.Host.RunSeconds(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(gifts.Scene.IsOnScreen(GiftPanelView.BoostDeclineName));
+    }
+
+    private static int Percent(string label) => int.Parse(label.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The gift panel over a level with one gift, the hat, stored at the progress given.</summary>
+    private sealed class GiftScene : IDisposable
+    {
+        public GiftScene(int progress, int increase, int boost = 30, bool canBeBoosted = true, UnlockType unlock = UnlockType.UnlockToShop, CurrencyType currency = CurrencyType.Coin, int price = 100, bool isReceived = false)
+        {
+            var hat = EconomyScene.Item(Hat);
+            var economy = EconomyScene.Catalogue(
+                items: [EconomyScene.Group("Skins", hat)],
+                shop: [EconomyScene.ShopGroup("Skins", EconomyScene.Entry(hat, currency, price))],
+                gifts: [new GiftItemData(hat, unlock, increase, canBeBoosted, boost)]);
+            GiftProgressUpdatePanel? panel = null;
+            Scene = new RewardsScene(
+                (world, canvas) => panel = GiftPanelView.Build(world, canvas),
+                economy,
+                beforeLoad: world =>
+                {
+                    world.Preferences.SetInt(Hat + GiftItem.ReceiveProgressKeySuffix, progress);
+                    world.Preferences.SetInt(Hat + GiftItem.IsReceivedKeySuffix, isReceived ? 1 : 0);
+                });
+            Panel = panel!;
+        }
+
+        public RewardsScene Scene { get; }
+
+        public GiftProgressUpdatePanel Panel { get; }
+
+        public NextGiftProgressBar Bar => Panel._nextGiftProgress!;
+
+        public GiftItem Gift => GiftsQueue.Instance.Items[0];
+
+        public string PercentText => Bar.progressText!.Text;
+
+        public int Closes { get; private set; }
+
+        public void Show() => Panel.ShowPanel(() => Closes++);
+
+        /// <summary>The label at every frame for a while, starting with the frame of the call.</summary>
+        public List<string> LabelsOver(double seconds)
+        {
+            var labels = new List<string> { PercentText };
+            var frames = (int)(seconds / Scene.Host.FrameDelta);
+            for (var i = 0; i < frames; i++)
+            {
+                Scene.Host.Step();
+                labels.Add(PercentText);
+            }
+
+            return labels;
+        }
+
+        public void Dispose() => Scene.Dispose();
+    }
+}
