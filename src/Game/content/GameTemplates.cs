@@ -36,8 +36,11 @@ public static class GameTemplates
 
     public static PlaceableTemplate Stair { get; } = new(StairTemplate.Name, StairTemplate.Build, [typeof(Stair)], [StairTemplate.TopAnchor]);
 
+    /// <summary>A low bar swinging across the track under a gantry; only a jump clears it.</summary>
+    public static PlaceableTemplate SwingingBar { get; } = new(SwingingBarTemplate.Name, SwingingBarTemplate.Build, [typeof(SwingingBar)]);
+
     private static readonly Dictionary<string, PlaceableTemplate> PlaceableByName =
-        new[] { Player, AirSphere, FireSphere, IceSphere, Wall, Spikes, Gap, Finish, Stair }.ToDictionary(template => template.Name, StringComparer.Ordinal);
+        new[] { Player, AirSphere, FireSphere, IceSphere, Wall, Spikes, Gap, SwingingBar, Finish, Stair }.ToDictionary(template => template.Name, StringComparer.Ordinal);
 
     private static readonly Dictionary<string, Template> ByName =
         PlaceableByName.Values.Select(placeable => placeable.Template).Prepend(CoinUI).ToDictionary(template => template.Name, StringComparer.Ordinal);
