@@ -1,5 +1,6 @@
 using System.CommandLine;
 using SphereRun.Engine.Storage;
+using SphereRun.Game.Content;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -38,9 +39,12 @@ internal static class AppCommandLine
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
 
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 in a level reads its file from there again.", HelpName = "DIR" };
+        var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
+
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, contentDir, listTemplates,
         };
 
         var parsed = root.Parse(args);
@@ -58,7 +62,14 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(listTemplates))
+            {
+                exitCode = CheckAlone(args, "--list-templates") is { } alone ? Refuse(error, alone) : TemplateList.Run(output);
+                return;
+            }
+
             var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckContentDirectory(result.GetValue(contentDir))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
             if (problem is not null)
@@ -74,6 +85,7 @@ internal static class AppCommandLine
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+                ContentDirectory = Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory),
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
@@ -99,6 +111,25 @@ internal static class AppCommandLine
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
     };
+
+    private static string? CheckContentDirectory(string? contentDir) => contentDir switch
+    {
+        null => null,
+        _ when contentDir.Length == 0 || contentDir.IndexOfAny(Path.GetInvalidPathChars()) >= 0 => $"--content-dir '{contentDir}' is not a usable directory path.",
+        _ when !Directory.Exists(contentDir) => $"--content-dir '{contentDir}' is not a directory.",
+        _ => null,
+    };
+
+    private static string? CheckAlone(string[] args, string option) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != option)
+            ? $"{option} runs on its own; give it no other options."
+            : null;
+
+    private static int Refuse(TextWriter error, string problem)
+    {
+        error.WriteLine(problem);
+        return ExitCodes.BadArguments;
+    }
 
     private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
         tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;

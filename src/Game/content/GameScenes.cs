@@ -31,8 +31,8 @@ public static class GameScenes
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend));
         foreach (var sceneName in levels.SceneNames)
         {
-            var levelFile = levelFiles?.GetValueOrDefault(sceneName);
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFile));
+            // Looked up at each build, so a level file read again is the one the next load uses.
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName)));
         }
     }
 

@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Scenes;
 using Templates.Ads;
 using Templates.Constants;
 using Templates.LevelManagement;
@@ -14,12 +15,17 @@ public sealed class SphereRunGame
     public const string LevelListFileName = "levels.json";
 
     private readonly World _world;
+    private readonly string _contentDirectory;
+    private readonly Dictionary<string, LevelFile> _levelFiles;
 
-    private SphereRunGame(World world, LevelList levels, EconomyCatalogue economy)
+    private SphereRunGame(World world, string contentDirectory, LevelList levels, EconomyCatalogue economy, Dictionary<string, LevelFile> levelFiles)
     {
         _world = world;
+        _contentDirectory = contentDirectory;
         Levels = levels;
         Economy = economy;
+        _levelFiles = levelFiles;
+        world.Scenes.Loaded += AddReloadKey;
     }
 
     /// <summary>Where the data files are shipped: beside the executable.</summary>
@@ -41,10 +47,32 @@ public sealed class SphereRunGame
         }
 
         var economy = EconomyCatalogue.Load(contentDirectory);
-        var levelFiles = LevelFiles.LoadAll(contentDirectory, levels, levelListPath);
+        var levelFiles = new Dictionary<string, LevelFile>(LevelFiles.LoadAll(contentDirectory, levels, levelListPath), StringComparer.Ordinal);
         AnimatorHashes.CacheHashes();
         GameScenes.Register(world, levels, economy, adsBackend, levelFiles);
-        return new SphereRunGame(world, levels, economy);
+        return new SphereRunGame(world, contentDirectory, levels, economy, levelFiles);
+    }
+
+    /// <summary>
+    /// Reads and checks the file of level scene <paramref name="sceneName"/> again; when it passes,
+    /// the scene's next load is built from it. Null on success, else the problem, naming the file.
+    /// </summary>
+    public string? ReloadLevelFile(string sceneName)
+    {
+        if (!_levelFiles.ContainsKey(sceneName))
+        {
+            return $"\"{sceneName}\" is not a level of the list.";
+        }
+
+        try
+        {
+            _levelFiles[sceneName] = LevelFileParser.Load(LevelFiles.PathOf(_contentDirectory, sceneName));
+            return null;
+        }
+        catch (ContentException exception)
+        {
+            return exception.Message;
+        }
     }
 
     /// <summary>Makes the next launch of the loader start at list index <paramref name="levelIndex"/>.</summary>
@@ -61,6 +89,14 @@ public sealed class SphereRunGame
 
     /// <summary>Forgets everything the player has saved: level progress and all other kept values.</summary>
     public void ResetProgress() => _world.Preferences.DeleteAll();
+
+    private void AddReloadKey(Scene scene)
+    {
+        if (_levelFiles.ContainsKey(scene.Name))
+        {
+            _world.CreateObject(nameof(LevelFileReload)).AddComponent<LevelFileReload>().reload = ReloadLevelFile;
+        }
+    }
 
     /// <summary>Loads the loader scene now; its first frame loads the saved level.</summary>
     public void LoadLoaderScene() => _world.Scenes.LoadImmediately(GameScenes.LoaderSceneName);
