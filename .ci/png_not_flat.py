@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Exit 0 if the PNG given exists and holds more than one colour (or at least the count given
-second); print what it found."""
+"""Exit 0 if the PNG given exists and holds at least the number of distinct colours given second
+(2 if none is given: anything but a flat picture); print what it found. .ci/run names the number
+each screenshot must reach, so a check can be raised as the pictures gain content."""
 import struct
 import sys
 import zlib

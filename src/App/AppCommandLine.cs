@@ -15,11 +15,11 @@ internal static class AppCommandLine
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on virtual time, as fast as possible." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+        var frames = new Option<int?>("--frames") { CustomParser = OptionValues.WholeNumber("--frames"), Description = "Stop after this many frames.", HelpName = "N" };
+        var seconds = new Option<double?>("--seconds") { CustomParser = OptionValues.Number("--seconds"), Description = "Stop after this many seconds of game time.", HelpName = "S" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and the log in this directory instead of the user's data directory.", HelpName = "DIR" };
         var trace = new Option<string?>("--trace") { Description = "Write a JSON-lines trace of the run (log lines, scene loads, preference writes) to this file.", HelpName = "FILE" };
-        var level = new Option<int?>("--level") { Description = "Start at this index of the level list (0 is the first level).", HelpName = "N" };
+        var level = new Option<int?>("--level") { CustomParser = OptionValues.WholeNumber("--level"), Description = "Start at this index of the level list (0 is the first level).", HelpName = "N" };
         var reset = new Option<bool>("--reset") { Description = "Forget all saved progress before the game starts." };
         var ads = new Option<string?>("--ads")
         {
@@ -28,8 +28,8 @@ internal static class AppCommandLine
         };
         ads.AcceptOnlyFromAmong(SimulatedAds, DummyAds);
         var tapAtStart = new Option<bool>("--tap-at-start") { Description = "With --headless: tap the screen centre just after each level loads, which starts the run." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
+        var width = new Option<int>("--width") { CustomParser = OptionValues.RequiredWholeNumber("--width"), Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { CustomParser = OptionValues.RequiredWholeNumber("--height"), Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
         var showcase = new Option<string?>("--showcase")
         {
@@ -191,6 +191,11 @@ internal static class AppCommandLine
         if (dataDir is not null && (dataDir.Length == 0 || dataDir.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
         {
             return $"--data-dir '{dataDir}' is not a usable directory path.";
+        }
+
+        if (dataDir is not null && File.Exists(dataDir))
+        {
+            return $"--data-dir '{dataDir}' is a file, not a folder.";
         }
 
         if (trace is not null && (trace.Length == 0 || trace.IndexOfAny(Path.GetInvalidPathChars()) >= 0))

@@ -89,6 +89,13 @@ internal static class GameRun
         }
 
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        if (host.World.Preferences.SaveProblem is { } saveProblem)
+        {
+            // The log says so too, but a player who closed the window reads the console, if anything.
+            error.WriteLine($"The game's progress could not be saved to '{host.World.Preferences.FilePath}': {saveProblem}");
+            return ExitCodes.DataError;
+        }
+
         return ExitCodes.Success;
     }
 

@@ -14,21 +14,22 @@ public sealed class DesktopHost : GameHost
 {
     private const int MinimumWidth = 270;
     private const int MinimumHeight = 480;
-    private const string NoWindowMessage = "The game window could not be opened: no display was found. Run with --headless to play without a window.";
 
     private readonly RaylibRenderBackend _backend;
+    private readonly RaylibInput _input;
     private readonly HostOptions _options;
     private int? _appliedFrameRate;
 
     public DesktopHost(HostOptions options, string title = "SphereRun")
-        : this(options, title, new RaylibRenderBackend())
+        : this(options, title, new RaylibRenderBackend(), new RaylibInput())
     {
     }
 
-    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend)
-        : base(options, new StopwatchClock(), new RaylibInput(), backend)
+    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend, RaylibInput input)
+        : base(options, new StopwatchClock(), input, backend)
     {
         _backend = backend;
+        _input = input;
         _options = options;
         Title = title;
     }
@@ -47,18 +48,23 @@ public sealed class DesktopHost : GameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        if (!DisplayProbe.IsDisplayReachable())
+        using (var display = DisplayConnection.TryOpen(out var problem))
         {
-            Shutdown();
-            throw new WindowUnavailableException(NoWindowMessage);
+            if (display is null)
+            {
+                Shutdown();
+                throw new WindowUnavailableException(NoWindowMessage(problem));
+            }
+
+            // The display stays connected until the window is, so the server cannot reset in between.
+            Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
         }
 
-        Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             // Nothing may touch a window that failed to open.
             Shutdown();
-            throw new WindowUnavailableException(NoWindowMessage);
+            throw new WindowUnavailableException(NoWindowMessage("the window library could not start"));
         }
 
         var audio = RaylibAudioBackend.Open(World.Log);
@@ -83,12 +89,16 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Shutdown();
+            _input.Dispose();
             World.GetModule<AudioModule>().Backend = NullAudioBackend.Instance;
             audio.Dispose();
             _backend.Dispose();
             Raylib.CloseWindow();
         }
     }
+
+    private static string NoWindowMessage(string? problem) =>
+        $"The game window could not be opened: {problem}. Run with --headless to play without a window.";
 
     private void RunLoop(int? maxFrames, double? maxSeconds, string? screenshotPath)
     {

@@ -4,16 +4,24 @@ using SphereRun.Engine.Input;
 
 namespace SphereRun.Engine.Desktop;
 
-/// <summary>The window's mouse, first touch and keyboard, with pointer positions turned to a bottom-left origin.</summary>
-public sealed class RaylibInput : IInputSource
+/// <summary>
+/// The window's mouse, first touch and keyboard, with pointer positions turned to a bottom-left
+/// origin. Where the display reports raw button events, the left button is read from them, so a
+/// click shorter than a frame is a press in one frame and a release in the next.
+/// </summary>
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private readonly PointerEdgeQueue _leftButton = new();
+    private X11RawButtons? _rawButtons;
+    private bool _isRawButtonsAsked;
 
     public void Poll(InputState state)
     {
         var isTouching = Raylib.GetTouchPointCount() > 0;
         var position = isTouching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var isDown = isTouching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var isDown = isTouching || IsLeftButtonDown();
         state.Pointer.Update(isDown, new Vector2(position.X, Raylib.GetScreenHeight() - position.Y));
 
         state.HasFocus = Raylib.IsWindowFocused();
@@ -21,6 +29,30 @@ public sealed class RaylibInput : IInputSource
         {
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
+    }
+
+    private bool IsLeftButtonDown()
+    {
+        if (!_isRawButtonsAsked)
+        {
+            // Asked at the first poll, once the window is open on the display.
+            _isRawButtonsAsked = true;
+            _rawButtons = X11RawButtons.TryOpen();
+        }
+
+        if (_rawButtons is null)
+        {
+            return Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+
+        _rawButtons.Drain(_leftButton, Raylib.IsCursorOnScreen());
+        return _leftButton.NextFrame();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

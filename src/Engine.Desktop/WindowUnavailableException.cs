@@ -1,6 +1,6 @@
 namespace SphereRun.Engine.Desktop;
 
-/// <summary>The window could not be opened, usually because there is no display to open it on.</summary>
+/// <summary>The window could not be opened: no display to open it on, or no OpenGL there.</summary>
 public sealed class WindowUnavailableException : Exception
 {
     public WindowUnavailableException(string message)

@@ -11,11 +11,14 @@ namespace SphereRun.Game.Tests;
 /// </summary>
 internal sealed class SpineGame : IDisposable
 {
-    public SpineGame(IReadOnlyList<PlayableLevel> levels, ScenesLoadType loadType = ScenesLoadType.Linear, bool countBonusLevels = false, HostOptions? options = null)
+    /// <summary>Random level orders draw from <paramref name="levelOrder"/>, a fixed seed unless given, so every run plays alike.</summary>
+    public SpineGame(IReadOnlyList<PlayableLevel> levels, ScenesLoadType loadType = ScenesLoadType.Linear, bool countBonusLevels = false, HostOptions? options = null, Random? levelOrder = null)
     {
         Host = new HeadlessHost(options);
-        GameScenes.Register(World, new LevelList(new LevelsQueue(levels), loadType, countBonusLevels));
+        GameScenes.Register(World, new LevelList(new LevelsQueue(levels), loadType, countBonusLevels), levelOrder: levelOrder ?? new Random(Seed));
     }
+
+    public const int Seed = 20261223;
 
     public HeadlessHost Host { get; }
 

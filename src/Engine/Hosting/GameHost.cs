@@ -88,6 +88,7 @@ public abstract class GameHost : IDisposable
         world.Lifecycle.RunDestroys();
         world.Scenes.RunPendingLoad();
         world.Preferences.Flush();
+        world.Trace?.FlushIfDue(world.WallClock.Now);
     }
 
     /// <summary>Saves what is unsaved and releases files; the host runs no more frames.</summary>

@@ -1,6 +1,6 @@
 namespace SphereRun.Engine.Logging;
 
-/// <summary>Writes every line to a log file, replaced at each launch.</summary>
+/// <summary>Writes every line to a log file; the previous launch's log is kept beside it with ".1" added.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -13,8 +13,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(directory);
         }
 
+        if (File.Exists(path))
+        {
+            File.Move(path, PreviousPath(path), overwrite: true);
+        }
+
         _writer = new StreamWriter(path, append: false) { AutoFlush = true };
     }
+
+    public static string PreviousPath(string path) => path + ".1";
 
     public void Write(in LogEntry entry) => _writer.WriteLine(LogFormat.Line(entry));
 

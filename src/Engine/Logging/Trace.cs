@@ -10,10 +10,13 @@ namespace SphereRun.Engine.Logging;
 /// </summary>
 public sealed class Trace : IDisposable
 {
+    public const double FlushIntervalSeconds = 1.0;
+
     private readonly TextWriter _writer;
     private readonly Func<long> _frame;
     private readonly Func<double> _time;
     private readonly MemoryStream _buffer = new();
+    private double _lastFlushSeconds;
 
     public Trace(TextWriter writer, Func<long> frame, Func<double> time)
     {
@@ -40,6 +43,16 @@ public sealed class Trace : IDisposable
         }
 
         _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
+    }
+
+    /// <summary>Writes out what is buffered if a second has passed since the last time, so a killed run leaves its trace up to then.</summary>
+    public void FlushIfDue(double wallClockSeconds)
+    {
+        if (wallClockSeconds - _lastFlushSeconds >= FlushIntervalSeconds)
+        {
+            _lastFlushSeconds = wallClockSeconds;
+            _writer.Flush();
+        }
     }
 
     public void Dispose() => _writer.Dispose();

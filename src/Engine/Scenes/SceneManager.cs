@@ -10,6 +10,7 @@ public sealed class SceneManager
 {
     private readonly World _world;
     private readonly List<SceneDefinition> _definitions = new();
+    private readonly Dictionary<string, SceneDefinition> _definitionsByName = new(StringComparer.Ordinal);
     private SceneDefinition? _pending;
 
     internal SceneManager(World world)
@@ -34,20 +35,21 @@ public sealed class SceneManager
 
     public SceneDefinition Register(string name, Action<World> build)
     {
-        if (_definitions.Any(d => d.Name == name))
+        if (_definitionsByName.ContainsKey(name))
         {
             throw new ArgumentException($"A scene named '{name}' is registered already.", nameof(name));
         }
 
         var definition = new SceneDefinition(name, _definitions.Count, build);
         _definitions.Add(definition);
+        _definitionsByName.Add(name, definition);
         return definition;
     }
 
-    public bool Contains(string name) => _definitions.Any(d => d.Name == name);
+    public bool Contains(string name) => _definitionsByName.ContainsKey(name);
 
     public void Load(string name) =>
-        _pending = _definitions.FirstOrDefault(d => d.Name == name)
+        _pending = _definitionsByName.GetValueOrDefault(name)
             ?? throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
 
     public void Load(int buildIndex)

@@ -25,11 +25,19 @@ public class PreferencesFile
 
     /// <summary>
     /// Reads the stored entries. A file that is not a JSON object of integers and strings is moved
-    /// aside and reported through <paramref name="warn"/>; the result is then empty.
+    /// aside and reported through <paramref name="warn"/>; the result is then empty. Something other
+    /// than a plain file in its place is refused with a <see cref="NotRegularFileException"/>.
     /// </summary>
     public Dictionary<string, PreferenceValue> Read(Action<string> warn)
     {
+        RemoveLeftoverTemporary(warn);
         var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (System.IO.Directory.Exists(Path))
+        {
+            // Nothing could ever be saved over a folder.
+            throw new NotRegularFileException(Path);
+        }
+
         if (!File.Exists(Path))
         {
             return entries;
@@ -37,7 +45,7 @@ public class PreferencesFile
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(Path));
+            using var document = JsonDocument.Parse(WithoutByteOrderMark(RegularFile.ReadAllBytes(Path)));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the top level is not an object");
@@ -63,8 +71,10 @@ public class PreferencesFile
 
             return entries;
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
+                                          && exception is not NotRegularFileException)
         {
+            // InvalidOperationException: text that is not valid UTF-8 or UTF-16, in a key or a value.
             var aside = SetAside();
             warn($"Preferences file '{Path}' could not be read ({exception.Message}); it was kept as '{aside}' and the game starts from defaults.");
             entries.Clear();
@@ -103,6 +113,27 @@ public class PreferencesFile
 
     /// <summary>The atomic step of a write: the temporary file takes the place of the real one.</summary>
     protected virtual void ReplaceWithTemporary() => File.Move(TemporaryPath, Path, overwrite: true);
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
+    /// <summary>A temporary file left by a write that never got to its rename: the real file is the one to trust.</summary>
+    private void RemoveLeftoverTemporary(Action<string> warn)
+    {
+        if (!File.Exists(TemporaryPath))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(TemporaryPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            warn($"The unfinished preferences write '{TemporaryPath}' could not be removed: {exception.Message}");
+        }
+    }
 
     private string SetAside()
     {

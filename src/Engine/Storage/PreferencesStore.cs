@@ -1,3 +1,4 @@
+using System.Globalization;
 using SphereRun.Engine.Logging;
 
 namespace SphereRun.Engine.Storage;
@@ -13,7 +14,7 @@ public sealed class PreferencesStore
     private readonly HashSet<string> _changedKeys = new(StringComparer.Ordinal);
     private readonly PreferencesFile? _file;
     private readonly Logger _log;
-    private bool _isSaveFailing;
+    private readonly HashSet<string> _keysWarnedOfKind = new(StringComparer.Ordinal);
 
     public PreferencesStore(PreferencesFile? file, Logger log)
     {
@@ -26,6 +27,9 @@ public sealed class PreferencesStore
 
     public string? FilePath => _file?.Path;
 
+    /// <summary>Why the last attempt to write the file failed; null once a write succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>Told of every key a flush wrote, with its value or null for a deleted key.</summary>
     public Action<string, object?>? OnKeyWritten { get; set; }
 
@@ -34,12 +38,46 @@ public sealed class PreferencesStore
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
     /// <summary>The integer under <paramref name="key"/>, or the default when it is absent or holds a string.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var value) && value.IsInteger ? value.Integer : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_entries.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (!value.IsInteger)
+        {
+            if (_keysWarnedOfKind.Add(key))
+            {
+                WarnOfKind(key, "text", "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
+            }
+
+            return defaultValue;
+        }
+
+        return value.Integer;
+    }
 
     /// <summary>The string under <paramref name="key"/>, or the default when it is absent or holds an integer.</summary>
-    public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var value) && !value.IsInteger ? value.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_entries.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value.IsInteger)
+        {
+            if (_keysWarnedOfKind.Add(key))
+            {
+                WarnOfKind(key, "a whole number", "text", $"\"{defaultValue}\"");
+            }
+
+            return defaultValue;
+        }
+
+        return value.Text!;
+    }
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
@@ -80,19 +118,19 @@ public sealed class PreferencesStore
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 // Keep the changes pending: the next frame tries again and nothing is lost in memory.
-                if (!_isSaveFailing)
+                if (SaveProblem is null)
                 {
                     _log.Error($"Preferences could not be saved to '{_file.Path}': {exception.Message}");
-                    _isSaveFailing = true;
                 }
 
+                SaveProblem = exception.Message;
                 return;
             }
 
-            if (_isSaveFailing)
+            if (SaveProblem is not null)
             {
                 _log.Info($"Preferences saved to '{_file.Path}' again.");
-                _isSaveFailing = false;
+                SaveProblem = null;
             }
         }
 
@@ -106,6 +144,10 @@ public sealed class PreferencesStore
 
         _changedKeys.Clear();
     }
+
+    // Called once per key: a read every frame would otherwise fill the log.
+    private void WarnOfKind(string key, string held, string wanted, string shownDefault) =>
+        _log.Warning($"Preferences key '{key}' holds {held}, not {wanted}; the default {shownDefault} is used.");
 
     private void Set(string key, PreferenceValue value)
     {

@@ -5,7 +5,8 @@ namespace SphereRun.Game.Content;
 /// <summary>
 /// Reads one data file token by token and reports every problem as a <see cref="ContentException"/>
 /// naming the file and the line. Objects are walked with <see cref="NextField"/>, arrays with
-/// <see cref="NextElement"/>; the typed reads check the value under the reader.
+/// <see cref="NextElement"/>; the typed reads check the value under the reader. A field given twice
+/// in one object, and text that is not valid Unicode, are refused wherever they stand.
 /// </summary>
 internal ref struct ContentReader
 {
@@ -16,15 +17,20 @@ internal ref struct ContentReader
     };
 
     private readonly ReadOnlySpan<byte> _json;
+
+    // The fields met so far in each object being read, innermost last, with the line of each.
+    private readonly Stack<Dictionary<string, int>> _fieldsOfOpenObjects = new();
     private Utf8JsonReader _reader;
+    private string _fieldName = string.Empty;
     private int _line;
     private int _countedTo;
 
     public ContentReader(string path, ReadOnlySpan<byte> json)
     {
         Path = path;
-        _json = json;
-        _reader = new Utf8JsonReader(json, ReaderOptions);
+        // Editors may save a byte-order mark; the JSON reader does not expect one.
+        _json = json.StartsWith("\uFEFF"u8) ? json[3..] : json;
+        _reader = new Utf8JsonReader(_json, ReaderOptions);
         _line = 1;
         _countedTo = 0;
     }
@@ -55,7 +61,7 @@ internal ref struct ContentReader
     public void BeginFile(string shape)
     {
         // An empty file is rejected by the JSON reader itself.
-        _reader.Read();
+        Advance();
         if (_reader.TokenType != JsonTokenType.StartObject)
         {
             throw Fail(Line, $"the file must hold {shape}.");
@@ -75,7 +81,7 @@ internal ref struct ContentReader
             return false;
         }
 
-        name = _reader.GetString()!;
+        name = _fieldName;
         line = Line;
         Next();
         return true;
@@ -95,7 +101,7 @@ internal ref struct ContentReader
             throw Fail(Line, $"\"{field}\" must be a string.");
         }
 
-        return _reader.GetString()!;
+        return Text();
     }
 
     /// <summary>A string that holds more than white space.</summary>
@@ -162,12 +168,55 @@ internal ref struct ContentReader
 
     private JsonTokenType Next()
     {
-        if (!_reader.Read())
+        if (!Advance())
         {
             throw Fail(null, "the file ends before its data is complete.");
         }
 
         return _reader.TokenType;
+    }
+
+    /// <summary>Reads the next token and keeps count of the fields of the objects it opens and closes.</summary>
+    private bool Advance()
+    {
+        if (!_reader.Read())
+        {
+            return false;
+        }
+
+        switch (_reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                _fieldsOfOpenObjects.Push(new Dictionary<string, int>(StringComparer.Ordinal));
+                break;
+            case JsonTokenType.EndObject:
+                _fieldsOfOpenObjects.Pop();
+                break;
+            case JsonTokenType.PropertyName:
+                var line = Line;
+                _fieldName = Text();
+                if (!_fieldsOfOpenObjects.Peek().TryAdd(_fieldName, line))
+                {
+                    throw Fail(line, $"the field \"{_fieldName}\" is given twice in one object (first on line {_fieldsOfOpenObjects.Peek()[_fieldName]}).");
+                }
+
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>The string under the reader; bytes that are not UTF-8 and unpaired surrogate escapes are refused.</summary>
+    private string Text()
+    {
+        try
+        {
+            return _reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fail(Line, "the text here is not valid Unicode: it holds bytes that are not UTF-8 or an escape such as \"\\ud800\" that is half of a pair.");
+        }
     }
 
     private void Expect(JsonTokenType type, string what)

@@ -24,24 +24,26 @@ public static class GameScenes
     /// <summary>
     /// Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no
     /// items, gifts or pools, and a level without a file in <paramref name="levelFiles"/> holds no track.
+    /// Every scene's level manager draws random level orders from <paramref name="levelOrder"/>.
     /// </summary>
-    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null)
+    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null, Random? levelOrder = null)
     {
         GameLayers.Name(world);
-        world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend));
+        levelOrder ??= Random.Shared;
+        world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
         foreach (var sceneName in levels.SceneNames)
         {
             // Looked up at each build, so a level file read again is the one the next load uses.
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName)));
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName), levelOrder));
         }
     }
 
-    private static void BuildLoader(World world, LevelList levels, AdsBackend adsBackend)
+    private static void BuildLoader(World world, LevelList levels, AdsBackend adsBackend, Random levelOrder)
     {
         world.CreateObject("FramerateLock").AddComponent<FramerateLock>();
         // The level manager listens to the hub, so the loader scene has one too.
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
-        var levelManager = AddLevelManager(world, levels);
+        var levelManager = AddLevelManager(world, levels, levelOrder);
         // The advert facade's load retries wait through the delayed-call handler, which it may need at once.
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(SDKInit)).AddComponent<SDKInit>();
@@ -52,10 +54,10 @@ public static class GameScenes
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
-    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, LevelFile? levelFile)
+    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, LevelFile? levelFile, Random levelOrder)
     {
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
-        AddLevelManager(world, levels);
+        AddLevelManager(world, levels, levelOrder);
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
@@ -73,12 +75,13 @@ public static class GameScenes
         ShopScreen.AddTo(world, hud, economy.Shop);
     }
 
-    private static LevelManager AddLevelManager(World world, LevelList levels)
+    private static LevelManager AddLevelManager(World world, LevelList levels, Random levelOrder)
     {
         var levelManager = world.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>();
         levelManager.levelsQueue = levels.Queue;
         levelManager.scenesLoadType = levels.LoadType;
         levelManager.countBonusLevels = levels.CountBonusLevels;
+        levelManager.Random = levelOrder;
         return levelManager;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Templates.LevelManagement;
 
 namespace SphereRun.Game.Content;
@@ -10,253 +9,113 @@ namespace SphereRun.Game.Content;
 /// </summary>
 public static class LevelListFile
 {
-    private static readonly JsonReaderOptions ReaderOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public static LevelList Load(string path) => Parse(path, ContentFile.ReadBytes(path, "level list"));
 
-    public static LevelList Load(string path)
+    public static LevelList Parse(string path, ReadOnlySpan<byte> json) => ContentFile.Parse(path, json, ParseFile);
+
+    private static LevelList ParseFile(ref ContentReader reader)
     {
-        byte[] bytes;
-        try
+        reader.BeginFile("one JSON object with a \"levels\" array");
+        var loadType = ScenesLoadType.Linear;
+        var countBonusLevels = false;
+        List<(PlayableLevel Level, int Line)>? levels = null;
+        int? loadTypeLine = null;
+        while (reader.NextField(out var field, out var line))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException(path, null, "the level list file is missing.");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, null, $"the level list file cannot be read: {exception.Message}");
+            switch (field)
+            {
+                case "scenesLoadType":
+                    loadType = reader.ReadEnum<ScenesLoadType>(field);
+                    loadTypeLine = line;
+                    break;
+                case "countBonusLevels":
+                    countBonusLevels = reader.ReadBool(field);
+                    break;
+                case "levels":
+                    levels = ReadLevels(ref reader);
+                    break;
+                default:
+                    throw reader.UnknownField(field, line, "the level list", "\"scenesLoadType\", \"countBonusLevels\" and \"levels\"");
+            }
         }
 
-        return Parse(path, bytes);
+        reader.EndFile();
+        if (levels is null)
+        {
+            throw reader.Fail(null, "the \"levels\" array is missing.");
+        }
+
+        Check(ref reader, levels, loadType, loadTypeLine);
+        var queue = new LevelsQueue(levels.Select(entry => entry.Level).ToArray());
+        return new LevelList(queue, loadType, countBonusLevels);
     }
 
-    public static LevelList Parse(string path, ReadOnlySpan<byte> json)
+    private static void Check(ref ContentReader reader, List<(PlayableLevel Level, int Line)> levels, ScenesLoadType loadType, int? loadTypeLine)
     {
-        var parser = new Parser(path, json);
-        try
+        if (levels.Count == 0)
         {
-            return parser.ParseFile();
+            throw reader.Fail(null, "the level list is empty; it needs at least one level.");
         }
-        catch (JsonException exception)
+
+        var firstRepeatable = levels.FindIndex(entry => entry.Level.isRepeatable);
+        if (firstRepeatable < 0)
         {
-            throw new ContentException(path, (int?)exception.LineNumber + 1, $"the file is not valid JSON: {Describe(exception)}");
+            throw reader.Fail(null, "no level is repeatable; at least one level needs \"isRepeatable\": true so play can go on after the last level.");
+        }
+
+        for (var i = firstRepeatable + 1; i < levels.Count; i++)
+        {
+            if (!levels[i].Level.isRepeatable)
+            {
+                throw reader.Fail(levels[i].Line, $"level {i} (\"{levels[i].Level.sceneName}\") is not repeatable but comes after a repeatable level; non-repeatable levels must stand at the head of the list.");
+            }
+        }
+
+        if (loadType != ScenesLoadType.Linear && levels.Count < 2)
+        {
+            throw reader.Fail(loadTypeLine, $"\"scenesLoadType\": \"{loadType}\" needs at least two levels to choose from; the list has one.");
         }
     }
 
-    // The reader's messages end with their own position; the line is reported separately.
-    private static string Describe(JsonException exception)
+    private static List<(PlayableLevel Level, int Line)> ReadLevels(ref ContentReader reader)
     {
-        var message = exception.Message;
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|', '.') + ".";
+        reader.ExpectArray("\"levels\" must be an array of levels");
+        var levels = new List<(PlayableLevel, int)>();
+        while (reader.NextElement())
+        {
+            levels.Add(ReadLevel(ref reader, levels.Count));
+        }
+
+        return levels;
     }
 
-    private ref struct Parser
+    private static (PlayableLevel Level, int Line) ReadLevel(ref ContentReader reader, int index)
     {
-        private readonly string _path;
-        private readonly ReadOnlySpan<byte> _json;
-        private Utf8JsonReader _reader;
-
-        public Parser(string path, ReadOnlySpan<byte> json)
+        var line = reader.Line;
+        var owner = $"level {index}";
+        reader.ExpectObject($"{owner} must be an object with a \"sceneName\"");
+        string? sceneName = null;
+        var isRepeatable = true;
+        while (reader.NextField(out var field, out var fieldLine))
         {
-            _path = path;
-            _json = json;
-            _reader = new Utf8JsonReader(json, ReaderOptions);
-        }
-
-        public LevelList ParseFile()
-        {
-            if (!_reader.Read())
+            switch (field)
             {
-                throw Fail(null, "the file is empty; it must hold one JSON object with a \"levels\" array.");
-            }
-
-            Expect(JsonTokenType.StartObject, "the file must hold one JSON object with a \"levels\" array");
-            var loadType = ScenesLoadType.Linear;
-            var countBonusLevels = false;
-            List<(PlayableLevel Level, int Line)>? levels = null;
-            int? loadTypeLine = null;
-            while (Next() != JsonTokenType.EndObject)
-            {
-                var field = _reader.GetString()!;
-                var fieldLine = Line;
-                Next();
-                switch (field)
-                {
-                    case "scenesLoadType":
-                        loadType = ReadLoadType();
-                        loadTypeLine = fieldLine;
-                        break;
-                    case "countBonusLevels":
-                        countBonusLevels = ReadBool(field);
-                        break;
-                    case "levels":
-                        levels = ReadLevels();
-                        break;
-                    default:
-                        throw Fail(fieldLine, $"unknown field \"{field}\"; the level list has \"scenesLoadType\", \"countBonusLevels\" and \"levels\".");
-                }
-            }
-
-            // Anything after the object is rejected by the reader itself on the next read.
-            _reader.Read();
-            if (levels is null)
-            {
-                throw Fail(null, "the \"levels\" array is missing.");
-            }
-
-            Check(levels, loadType, loadTypeLine);
-            var queue = new LevelsQueue(levels.Select(entry => entry.Level).ToArray());
-            return new LevelList(queue, loadType, countBonusLevels);
-        }
-
-        private readonly int Line
-        {
-            get
-            {
-                var line = 1;
-                foreach (var b in _json[..(int)_reader.TokenStartIndex])
-                {
-                    if (b == (byte)'\n')
-                    {
-                        line++;
-                    }
-                }
-
-                return line;
+                case "sceneName":
+                    sceneName = reader.ReadName(field, owner);
+                    break;
+                case "isRepeatable":
+                    isRepeatable = reader.ReadBool(field);
+                    break;
+                default:
+                    throw reader.UnknownField(field, fieldLine, owner, "\"sceneName\" and \"isRepeatable\"");
             }
         }
 
-        private readonly void Check(List<(PlayableLevel Level, int Line)> levels, ScenesLoadType loadType, int? loadTypeLine)
+        if (sceneName is null)
         {
-            if (levels.Count == 0)
-            {
-                throw Fail(null, "the level list is empty; it needs at least one level.");
-            }
-
-            var firstRepeatable = levels.FindIndex(entry => entry.Level.isRepeatable);
-            if (firstRepeatable < 0)
-            {
-                throw Fail(null, "no level is repeatable; at least one level needs \"isRepeatable\": true so play can go on after the last level.");
-            }
-
-            for (var i = firstRepeatable + 1; i < levels.Count; i++)
-            {
-                if (!levels[i].Level.isRepeatable)
-                {
-                    throw Fail(levels[i].Line, $"level {i} (\"{levels[i].Level.sceneName}\") is not repeatable but comes after a repeatable level; non-repeatable levels must stand at the head of the list.");
-                }
-            }
-
-            if (loadType != ScenesLoadType.Linear && levels.Count < 2)
-            {
-                throw Fail(loadTypeLine, $"\"scenesLoadType\": \"{loadType}\" needs at least two levels to choose from; the list has one.");
-            }
+            throw reader.Fail(line, $"{owner} has no \"sceneName\".");
         }
 
-        private List<(PlayableLevel Level, int Line)> ReadLevels()
-        {
-            Expect(JsonTokenType.StartArray, "\"levels\" must be an array of levels");
-            var levels = new List<(PlayableLevel, int)>();
-            while (Next() != JsonTokenType.EndArray)
-            {
-                levels.Add(ReadLevel(levels.Count));
-            }
-
-            return levels;
-        }
-
-        private (PlayableLevel Level, int Line) ReadLevel(int index)
-        {
-            var line = Line;
-            Expect(JsonTokenType.StartObject, $"level {index} must be an object with a \"sceneName\"");
-            string? sceneName = null;
-            var isRepeatable = true;
-            while (Next() != JsonTokenType.EndObject)
-            {
-                var field = _reader.GetString()!;
-                var fieldLine = Line;
-                Next();
-                switch (field)
-                {
-                    case "sceneName":
-                        sceneName = ReadString(field);
-                        if (string.IsNullOrWhiteSpace(sceneName))
-                        {
-                            throw Fail(fieldLine, $"level {index} has an empty \"sceneName\".");
-                        }
-
-                        break;
-                    case "isRepeatable":
-                        isRepeatable = ReadBool(field);
-                        break;
-                    default:
-                        throw Fail(fieldLine, $"level {index} has an unknown field \"{field}\"; a level has \"sceneName\" and \"isRepeatable\".");
-                }
-            }
-
-            if (sceneName is null)
-            {
-                throw Fail(line, $"level {index} has no \"sceneName\".");
-            }
-
-            return (new PlayableLevel(sceneName, isRepeatable), line);
-        }
-
-        private ScenesLoadType ReadLoadType()
-        {
-            var text = ReadString("scenesLoadType");
-            foreach (var value in Enum.GetValues<ScenesLoadType>())
-            {
-                if (text == value.ToString())
-                {
-                    return value;
-                }
-            }
-
-            throw Fail(Line, $"\"scenesLoadType\" is \"{text}\"; it must be one of {string.Join(", ", Enum.GetNames<ScenesLoadType>())}.");
-        }
-
-        private string ReadString(string field)
-        {
-            if (_reader.TokenType != JsonTokenType.String)
-            {
-                throw Fail(Line, $"\"{field}\" must be a string.");
-            }
-
-            return _reader.GetString()!;
-        }
-
-        private bool ReadBool(string field) => _reader.TokenType switch
-        {
-            JsonTokenType.True => true,
-            JsonTokenType.False => false,
-            _ => throw Fail(Line, $"\"{field}\" must be true or false."),
-        };
-
-        private JsonTokenType Next()
-        {
-            if (!_reader.Read())
-            {
-                throw Fail(null, "the file ends before the level list is complete.");
-            }
-
-            return _reader.TokenType;
-        }
-
-        private readonly void Expect(JsonTokenType type, string what)
-        {
-            if (_reader.TokenType != type)
-            {
-                throw Fail(Line, what + ".");
-            }
-        }
-
-        private readonly ContentException Fail(int? line, string problem) => new(_path, line, problem);
+        return (new PlayableLevel(sceneName, isRepeatable), line);
     }
 }

@@ -75,7 +75,10 @@ public sealed class SphereRunGame
         }
     }
 
-    /// <summary>Makes the next launch of the loader start at list index <paramref name="levelIndex"/>.</summary>
+    /// <summary>
+    /// Makes the next launch of the loader start at list index <paramref name="levelIndex"/>. Without a
+    /// saved level number, the one shown and reported is that of the index, so they agree with the level played.
+    /// </summary>
     public void StartAtLevel(int levelIndex)
     {
         var count = Levels.Queue.levels.Count;
@@ -85,6 +88,10 @@ public sealed class SphereRunGame
         }
 
         _world.Preferences.SetInt(LevelManager.CurrentLevelIndexKey, levelIndex);
+        if (!_world.Preferences.HasKey(LevelManager.CurrentDisplayLevelNumberKey))
+        {
+            _world.Preferences.SetInt(LevelManager.CurrentDisplayLevelNumberKey, levelIndex + 1);
+        }
     }
 
     /// <summary>Forgets everything the player has saved: level progress and all other kept values.</summary>

@@ -1,6 +1,8 @@
 using SphereRun.Engine.Animation;
 using SphereRun.Engine.Scenes;
 using Templates.Constants;
+using Templates.Audio;
+using SphereRun.Engine.Audio;
 
 namespace Templates.UI;
 
@@ -17,5 +19,9 @@ public sealed class FinishStar : Component
     {
         animator?.SetBool(AnimatorHashes.FinishStarPopup, value);
         starToActivate?.SetActive(value);
+        if (value)
+        {
+            GameAudio.Play(static s => s.Star, SoundKind.Interface);
+        }
     }
 }

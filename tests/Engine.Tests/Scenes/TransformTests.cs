@@ -42,9 +42,20 @@ public class TransformTests
         var transform = host.World.CreateObject("t").Transform;
 
         transform.LocalEulerAngles = new Vector3(x, y, z);
-        var roundTrip = EulerAngles.ToQuaternion(transform.LocalEulerAngles);
+        var readBack = transform.LocalEulerAngles;
+        var roundTrip = EulerAngles.ToQuaternion(readBack);
 
         Assert.True(MathF.Abs(Quaternion.Dot(roundTrip, transform.LocalRotation)) > 1 - Tolerance);
+        // With the pitch inside ±90°, the angles set are the only ones for the rotation, up to whole turns.
+        AssertSameAngle(x, readBack.X);
+        AssertSameAngle(y, readBack.Y);
+        AssertSameAngle(z, readBack.Z);
+    }
+
+    private static void AssertSameAngle(float expected, float actual)
+    {
+        var difference = (((actual - expected) % 360f) + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(difference) < 0.01f, $"expected {expected}°, read back {actual}°");
     }
 
     [Fact]

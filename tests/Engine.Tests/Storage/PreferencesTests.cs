@@ -58,6 +58,105 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(aside[0], warning, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, byte[]> TextThatIsNotUnicode => new()
+    {
+        { "bad UTF-8 in a value", [.. "{ \"Name\": \""u8, 0xFF, 0xFE, .. "\" }"u8] },
+        { "bad UTF-8 in a key", [.. "{ \""u8, 0xC3, .. "\": 1 }"u8] },
+        { "a lone surrogate in a value", [.. "{ \"Name\": \"\\ud800\" }"u8] },
+        { "a lone surrogate in a key", [.. "{ \"\\ud800\": 1 }"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextThatIsNotUnicode))]
+    public void A_file_whose_text_is_not_unicode_is_set_aside_like_any_unreadable_one(string fault, byte[] content)
+    {
+        var path = Path.Combine(_directory, PreferencesFile.FileName);
+        File.WriteAllBytes(path, content);
+
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = _directory }))
+        {
+            Assert.False(host.World.Preferences.HasKey("Name"), fault);
+            Assert.Contains("could not be read", Assert.Single(host.Capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+            host.World.Preferences.SetInt("Coins", 3);
+        }
+
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_directory, PreferencesFile.FileName + ".corrupt-*"))));
+        using var next = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+        Assert.Equal(3, next.World.Preferences.GetInt("Coins"));
+        Assert.Empty(next.Capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_normally()
+    {
+        File.WriteAllBytes(Path.Combine(_directory, PreferencesFile.FileName), [0xEF, 0xBB, 0xBF, .. """{ "Coins": 40 }"""u8]);
+
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+
+        Assert.Equal(40, host.World.Preferences.GetInt("Coins"));
+        Assert.Empty(host.Capture.Messages(LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(_directory, PreferencesFile.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_unfinished_write_is_removed_at_the_next_start()
+    {
+        File.WriteAllText(Path.Combine(_directory, PreferencesFile.FileName), """{ "Coins": 1 }""");
+        File.WriteAllText(Path.Combine(_directory, PreferencesFile.FileName + ".tmp"), """{ "Coins": """);
+
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+
+        Assert.Equal(1, host.World.Preferences.GetInt("Coins"));
+        Assert.False(File.Exists(Path.Combine(_directory, PreferencesFile.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_is_refused()
+    {
+        Directory.CreateDirectory(Path.Combine(_directory, PreferencesFile.FileName));
+
+        var refusal = Assert.Throws<NotRegularFileException>(() => new HeadlessHost(new HostOptions { DataDirectory = _directory }));
+
+        Assert.Contains(PreferencesFile.FileName, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_the_place_of_the_file_is_refused_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var path = Path.Combine(_directory, PreferencesFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // A regression would block on the pipe for ever: the test then fails instead of hanging.
+        var opening = Task.Run(() => new HeadlessHost(new HostOptions { DataDirectory = _directory }));
+        var refusal = await Assert.ThrowsAsync<NotRegularFileException>(() => opening.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Contains(path, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_value_of_the_other_kind_is_read_as_the_default_with_one_warning()
+    {
+        File.WriteAllText(Path.Combine(_directory, PreferencesFile.FileName), """{ "CurrentLevelIndex": "3", "Name": 5 }""");
+
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = _directory });
+        var preferences = host.World.Preferences;
+
+        Assert.Equal(0, preferences.GetInt("CurrentLevelIndex"));
+        Assert.Equal(0, preferences.GetInt("CurrentLevelIndex"));
+        Assert.Equal("none", preferences.GetString("Name", "none"));
+        var warnings = host.Capture.Messages(LogLevel.Warning).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("'CurrentLevelIndex' holds text, not a whole number; the default 0 is used", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("'Name' holds a whole number, not text; the default \"none\" is used", warnings[1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void One_entry_of_the_wrong_kind_is_skipped_with_a_warning_and_the_rest_is_kept()
     {
@@ -96,10 +195,12 @@ public sealed class PreferencesTests : IDisposable
         store.Flush();
         Assert.True(store.HasUnsavedChanges);
         Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.Equal("power lost before the rename", store.SaveProblem);
 
         file.IsArmed = false;
         store.Flush();
         Assert.False(store.HasUnsavedChanges);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(7, ReadBack().GetInt("Coins"));
     }
 

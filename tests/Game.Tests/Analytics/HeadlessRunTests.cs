@@ -31,6 +31,7 @@ public sealed class HeadlessRunTests : IDisposable
         var (exitCode, _, trace) = RunApp();
 
         Assert.Equal(0, exitCode);
+        Assert.NotEmpty(trace);
         Assert.DoesNotContain(trace, line => Kind(line) == "analytics");
     }
 

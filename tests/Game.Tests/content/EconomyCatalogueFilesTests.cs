@@ -119,8 +119,21 @@ public sealed class EconomyCatalogueFilesTests : IDisposable
     [InlineData("{ }", null, "\"defaultCoins\" is missing")]
     [InlineData("{ \"coins\": 5 }", 1, "the wallet has an unknown field \"coins\"")]
     [InlineData("", 1, "the file is not valid JSON")]
+    [InlineData("{ \"defaultCoins\": 5,\n \"defaultCoins\": 6 }", 2, "the field \"defaultCoins\" is given twice in one object (first on line 1)")]
     public void A_bad_wallet_file_is_reported(string json, int? line, string problem) =>
         AssertReported("wallet.json", line, problem, () => WalletFile.Parse("wallet.json", Bytes(json)));
+
+    [Fact]
+    public void Text_that_is_not_unicode_in_a_catalogue_key_or_value_is_reported_with_its_line()
+    {
+        byte[] badValue = [.. "{ \"groups\": [ { \"name\": \"A\", \"items\": [\n { \"name\": \""u8, 0xFF, .. "\" } ] } ] }"u8];
+        byte[] badKey = [.. "{ \"groups\": [ { \"name\": \"A\", \"items\": [\n { \"\\udc00\": 1 } ] } ] }"u8];
+
+        foreach (var json in new[] { badValue, badKey })
+        {
+            AssertReported("items.json", 2, "is not valid Unicode", () => InventoryFile.Parse("items.json", json));
+        }
+    }
 
     [Fact]
     public void A_missing_catalogue_stops_the_install_with_the_file_named()

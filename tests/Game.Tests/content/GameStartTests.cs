@@ -69,6 +69,7 @@ public sealed class GameStartTests : IDisposable
         var (exitCode, _, trace) = RunApp();
 
         Assert.Equal(0, exitCode);
+        Assert.NotEmpty(trace);
         Assert.Equal(new[] { "Loader", "Level1" }, Scenes(trace));
         Assert.DoesNotContain(trace, line => line.GetProperty("kind").GetString() == "log" && line.GetProperty("level").GetString() == "error");
     }
@@ -84,6 +85,84 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal("Level3", Scenes(atLevel)[1]);
         Assert.Equal("Level3", Scenes(again)[1]);
         Assert.Equal("Level1", Scenes(afterReset)[1]);
+    }
+
+    [Fact]
+    public void A_fresh_start_at_a_level_index_shows_and_reports_that_levels_number()
+    {
+        var (exitCode, _, trace) = RunApp("--level", "2", "--tap-at-start");
+
+        Assert.Equal(0, exitCode);
+        var start = Assert.Single(trace, line => line.GetProperty("kind").GetString() == "analytics");
+        Assert.Equal(3, start.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
+    public void A_start_at_a_level_index_keeps_a_saved_level_number()
+    {
+        var data = Path.Combine(_directory, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """{ "CurrentLevelIndex": 4, "CurrentDisplayLevelNumber": 12 }""");
+
+        var (exitCode, _, trace) = RunApp("--level", "1", "--tap-at-start");
+
+        Assert.Equal(0, exitCode);
+        var start = Assert.Single(trace, line => line.GetProperty("kind").GetString() == "analytics");
+        Assert.Equal(12, start.GetProperty("level").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--level", "abc", "--level needs a whole number, not 'abc'.")]
+    [InlineData("--level", "1.5", "--level needs a whole number, not '1.5'.")]
+    [InlineData("--frames", "many", "--frames needs a whole number, not 'many'.")]
+    [InlineData("--seconds", "soon", "--seconds needs a number such as 2 or 1.5, not 'soon'.")]
+    [InlineData("--width", "wide", "--width needs a whole number, not 'wide'.")]
+    public void A_value_of_the_wrong_kind_is_named_in_words(string option, string value, string message)
+    {
+        var error = new StringWriter();
+
+        var exitCode = AppCommandLine.Run(["--headless", option, value], new StringWriter(), error);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_directory_that_is_a_file_is_a_bad_argument()
+    {
+        var file = Path.Combine(_directory, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var error = new StringWriter();
+        var exitCode = AppCommandLine.Run(["--headless", "--frames", "1", "--data-dir", file], new StringWriter(), error);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains($"--data-dir '{file}' is a file, not a folder.", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_preferences_file_is_refused_at_start()
+    {
+        Directory.CreateDirectory(Path.Combine(_directory, "data", "preferences.json"));
+
+        var (exitCode, error, _) = RunApp();
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("preferences.json' is not a plain file", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Progress_that_could_not_be_saved_is_reported_at_exit_with_a_failing_code()
+    {
+        // The temporary file every save writes first cannot be created where a folder stands, even by root.
+        Directory.CreateDirectory(Path.Combine(_directory, "data", "preferences.json.tmp"));
+
+        var (exitCode, error, _) = RunApp("--level", "1");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("The game's progress could not be saved", error, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -46,6 +46,10 @@ public sealed class LevelListFileTests
     [InlineData("{ \"scenesLoadType\": \"linear\", \"levels\": [ { \"sceneName\": \"A\" } ] }", 1, "\"scenesLoadType\" is \"linear\"; it must be one of Linear, Random, RandomAfterLinear")]
     [InlineData("{\n \"scenesLoadType\": \"Random\",\n \"levels\": [ { \"sceneName\": \"A\" } ] }", 2, "needs at least two levels")]
     [InlineData("{ \"levels\": [ { \"sceneName\": \"A\" } ] } {}", 1, "the file is not valid JSON")]
+    [InlineData("{\n \"levels\": [ { \"sceneName\": \"A\" } ],\n \"levels\": [] }", 3, "the field \"levels\" is given twice in one object (first on line 2)")]
+    [InlineData("{ \"levels\": [\n { \"sceneName\": \"A\",\n \"sceneName\": \"B\" } ] }", 3, "the field \"sceneName\" is given twice in one object")]
+    [InlineData("{ \"levels\": [\n { \"sceneName\": \"\\ud800\" } ] }", 2, "the text here is not valid Unicode")]
+    [InlineData("{ \"levels\": [\n { \"\\ud800x\": \"A\" } ] }", 2, "the text here is not valid Unicode")]
     public void A_bad_list_is_reported_with_the_file_the_line_and_the_problem(string json, int? line, string problem)
     {
         var error = Assert.Throws<ContentException>(() => Parse(json));
@@ -54,6 +58,28 @@ public sealed class LevelListFileTests
         Assert.Equal(line, error.Line);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
         Assert.StartsWith(line is null ? $"{FileName}: " : $"{FileName}, line {line}: ", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_reported_with_the_line_in_a_key_or_a_value()
+    {
+        byte[] inValue = [.. "{ \"levels\": [\n { \"sceneName\": \"Level"u8, 0xC3, 0x28, .. "\" } ] }"u8];
+        byte[] inKey = [.. "{ \"levels\": [\n { \""u8, 0xFE, .. "\": \"A\" } ] }"u8];
+
+        foreach (var json in new[] { inValue, inKey })
+        {
+            var error = Assert.Throws<ContentException>(() => LevelListFile.Parse(FileName, json));
+            Assert.Equal(2, error.Line);
+            Assert.Contains("not valid Unicode", error.Problem, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_list_saved_with_a_byte_order_mark_is_read_normally()
+    {
+        var list = LevelListFile.Parse(FileName, [0xEF, 0xBB, 0xBF, .. "{ \"levels\": [ { \"sceneName\": \"A\" } ] }"u8]);
+
+        Assert.Equal("A", Assert.Single(list.Queue.levels).sceneName);
     }
 
     [Fact]

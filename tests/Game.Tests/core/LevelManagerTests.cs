@@ -1,4 +1,5 @@
 using SphereRun.Engine.Logging;
+using SphereRun.Game.Tests.Pooling;
 using Templates;
 using Templates.LevelManagement;
 
@@ -108,6 +109,20 @@ public sealed class LevelManagerTests
 
         AssertNeverRepeats(0, played);
         Assert.Equal(new[] { 0, 1, 2, 3 }, played.Distinct().Order());
+    }
+
+    [Fact]
+    public void A_random_draw_over_the_other_levels_skips_the_current_one()
+    {
+        var draws = new ChosenRandom(0, 2, 0, 1);
+        using var game = new SpineGame(SpineGame.Levels("R R R R"), ScenesLoadType.Random, levelOrder: draws);
+        game.Launch();
+
+        var played = Play(game, 4).Indices;
+
+        // From level 0 the draw 0 means level 1; from level 1 the draw 2 means level 3, and so on.
+        Assert.Equal(new[] { 1, 3, 0, 2 }, played);
+        Assert.All(draws.Draws, range => Assert.Equal((0, 3), range));
     }
 
     [Fact]

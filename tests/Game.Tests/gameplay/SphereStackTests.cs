@@ -85,6 +85,29 @@ public sealed class SphereStackTests
     }
 
     [Fact]
+    public void A_loose_fire_sphere_landing_on_obstacles_bursts_once_taking_one_with_it()
+    {
+        using var scene = new SphereFixture();
+        var bursts = 0;
+        var fire = scene.AddSphere(SphereType.Fire, 30f);
+        fire.destroyParticles = new SphereRun.Engine.Scenes.Template("Burst", world =>
+        {
+            bursts++;
+            return world.CreateObject("Burst");
+        });
+        var left = Obstacle(scene, -0.5f);
+        var right = Obstacle(scene, 0.5f);
+        fire.Transform.Position = new Vector3(0f, 1f, 30f);
+
+        fire.UsePhysics();
+        scene.Host.RunSeconds(1);
+
+        Assert.False(fire.SceneObject.IsActiveSelf);
+        Assert.Equal(1, bursts);
+        Assert.Equal(1, new[] { left, right }.Count(block => !block.IsActiveSelf));
+    }
+
+    [Fact]
     public void A_controller_without_a_stack_for_a_kind_is_reported_once_when_the_level_loads()
     {
         using var scene = new SphereFixture(withIceStack: false);
@@ -95,6 +118,15 @@ public sealed class SphereStackTests
         var errors = scene.Host.Capture.Messages(LogLevel.Error);
         Assert.Single(errors, message => message.Contains("no stack for Ice", StringComparison.Ordinal));
         Assert.Null(ice.Transform.Parent);
+    }
+
+    private static SphereRun.Engine.Scenes.SceneObject Obstacle(SphereFixture scene, float x)
+    {
+        var block = scene.World.CreateObject("Block");
+        block.Tag = Sphere.ObstacleTag;
+        block.Transform.Position = new Vector3(x, -0.5f, 30f);
+        block.AddComponent<SphereRun.Engine.Physics.BoxCollider>();
+        return block;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

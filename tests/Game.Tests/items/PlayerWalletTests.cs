@@ -60,6 +60,18 @@ public sealed class PlayerWalletTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_reads_the_new_balance_when_told_of_a_change()
+    {
+        var seen = new List<int>();
+        Wallet.OnCurrencyChanged += () => seen.Add(Wallet.GetCurrencyCurrentValue("Coin"));
+
+        Wallet.IncreaseCurrency("Coin", 125);
+        Wallet.DecreaseCurrency("Coin", 55);
+
+        Assert.Equal(new[] { 155, 100 }, seen);
+    }
+
+    [Fact]
     public void A_negative_increase_below_zero_is_refused_too()
     {
         Wallet.ChangeCurrency("Coin", -27);

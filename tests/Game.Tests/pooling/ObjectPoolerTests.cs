@@ -189,6 +189,25 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_destroyed_while_it_waits_in_the_queue_is_never_handed_out_again()
+    {
+        var pooler = Load(pools: [NewPool(Cube)]);
+        var destroyed = pooler.SpawnObject("Cube")!;
+        var kept = pooler.SpawnObject("Cube")!;
+        pooler.ReturnObject(destroyed, "Cube");
+        pooler.ReturnObject(kept, "Cube");
+
+        destroyed.Destroy();
+        _host.Step();
+
+        Assert.Same(kept, pooler.SpawnObject("Cube"));
+        var built = pooler.SpawnObject("Cube")!;
+        Assert.NotSame(destroyed, built);
+        Assert.False(built.IsDestroyed);
+        Assert.True(built.IsActiveSelf);
+    }
+
+    [Fact]
     public void With_name_as_tag_a_pool_is_addressed_by_its_template_name_in_groups_too()
     {
         var coins = new Pool { prefab = new Template("CoinUI", world => world.CreateObject("built")), poolTag = "Authored" };

@@ -60,7 +60,7 @@ internal static class PlayerTemplate
 
         AddSphereController(world, root);
         root.AddComponent<StairMovement>().duration = 2.4f;
-        root.AddComponent<HitFlash>();
+        root.AddComponent<HitFlash>().target = model;
         // The shirt is what a skin colours; the trail takes the equipped trail's colour.
         var outfit = root.AddComponent<RunnerOutfit>();
         outfit._bodyRenderers = [.. root.GetComponentsInChildren<MeshRenderer>().Where(mesh => mesh.Color == Shirt)];

@@ -37,27 +37,42 @@ public sealed class GameAudio : Singleton<GameAudio>
 
     private AudioModule Module => World.GetModule<AudioModule>();
 
-    /// <summary>Plays <paramref name="clip"/> in the running world, if there is one; never fails.</summary>
-    public static void Play(SoundClip clip, SoundKind kind = SoundKind.World, float volume = 1f) =>
-        World.Current?.GetModule<AudioModule>().Play(clip, kind, volume);
+    /// <summary>
+    /// Plays the sound <paramref name="pick"/> chooses in the running world; without an audio
+    /// device (headless, or a machine without one) nothing is made or played.
+    /// </summary>
+    public static void Play(Func<GameSoundSet, SoundClip> pick, SoundKind kind = SoundKind.World, float volume = 1f)
+    {
+        var module = World.Current?.GetModule<AudioModule>();
+        if (module is null || !module.Backend.IsAvailable || !module.IsSoundOn)
+        {
+            return;
+        }
+
+        module.Play(pick(GameSounds.All), kind, volume);
+    }
 
     protected override void Awake()
     {
         var module = Module;
-        var sounds = Sounds;
-        module.Register(sounds.Clips);
         module.IsSoundOn = _settings.IsSoundOn;
         module.IsMusicOn = _settings.IsMusicOn;
+        if (!module.Backend.IsAvailable)
+        {
+            return;
+        }
+
+        var sounds = Sounds;
+        module.Register(sounds.Clips);
         module.ClickClip = sounds.Button;
         module.PlayLoop(sounds.Music, 0.35f);
     }
 
     protected override void Start()
     {
-        var sounds = Sounds;
         var observer = Observer.Instance;
-        observer.OnPassFinishLine += () => Play(sounds.Finish);
-        observer.OnWinLevel += () => Play(sounds.WinJingle, SoundKind.Interface);
-        observer.OnLoseLevel += () => Play(sounds.LoseJingle, SoundKind.Interface);
+        observer.OnPassFinishLine += static () => Play(static s => s.Finish);
+        observer.OnWinLevel += static () => Play(static s => s.WinJingle, SoundKind.Interface);
+        observer.OnLoseLevel += static () => Play(static s => s.LoseJingle, SoundKind.Interface);
     }
 }

@@ -33,6 +33,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     // The hub subscribed to, so disabling unsubscribes from it even while its scene is being torn down.
     private Observer? _observer;
 
+    /// <summary>The source of random level choices; give it a seeded generator for repeatable runs.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
     public IReadOnlyList<PlayableLevel> PlayableLevels => levelsQueue.levels;
 
     public int MaxLevelsCount => PlayableLevels.Count;
@@ -171,7 +174,7 @@ public sealed class LevelManager : Singleton<LevelManager>
             return current;
         }
 
-        var index = Random.Shared.Next(0, count - 1);
+        var index = Random.Next(0, count - 1);
         return index >= current ? index + 1 : index;
     }
 

@@ -1,6 +1,7 @@
 using Gameplay;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
+using Templates.Audio;
 
 namespace Obstacles;
 
@@ -23,6 +24,7 @@ public sealed class Spikes : Component, ITriggerEnterHandler
         }
 
         animations.ActivateRagdoll();
+        GameAudio.Play(static s => s.Spikes);
         LevelOutcome.LoseAfter(LoseDelaySeconds);
     }
 }

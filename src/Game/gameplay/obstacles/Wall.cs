@@ -4,6 +4,7 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
 using Tags = Templates.Constants.Tags;
+using Templates.Audio;
 
 namespace Obstacles;
 
@@ -67,6 +68,7 @@ public sealed class Wall : Component, ITriggerEnterHandler
     public void Explode()
     {
         IsBroken = true;
+        GameAudio.Play(static s => s.WallBreak);
         World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
         if (burstParticles is not null)
         {

@@ -5,13 +5,17 @@ using SphereRun.Engine.Tweening;
 
 namespace Gameplay;
 
-/// <summary>Flashes every mesh below its object in one colour for a moment, then fades back: the blow reads at once.</summary>
+/// <summary>Flashes every mesh of its target (its own object when none is set) in one colour for a moment, then fades back: the blow reads at once.</summary>
 public sealed class HitFlash : Component
 {
     public const float FlashSeconds = 0.35f;
 
     [Authored]
     public Color flashColor = new(1f, 0.25f, 0.2f);
+
+    /// <summary>The object whose meshes flash: the runner's model, not the spheres it carries.</summary>
+    [Authored]
+    public SceneObject? target;
 
     private MeshRenderer[] _renderers = [];
     private Color[] _colors = [];
@@ -21,7 +25,7 @@ public sealed class HitFlash : Component
     {
         if (_renderers.Length == 0)
         {
-            _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+            _renderers = (target ?? SceneObject).GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
             _colors = _renderers.Select(renderer => renderer.Color).ToArray();
         }
 

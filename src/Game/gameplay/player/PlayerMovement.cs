@@ -3,6 +3,7 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
+using Templates.Audio;
 
 namespace Gameplay;
 
@@ -131,6 +132,7 @@ public sealed class PlayerMovement : Component
         playerAnimations?.SetHit();
         playerAnimations?.SetSpeed(0f);
         GetComponent<HitFlash>()?.Flash();
+        GameAudio.Play(static s => s.WallHit);
         Transform.TweenMove(Transform.Position - new Vector3(0f, 0f, KnockBackDistance), KnockBackSeconds).SetEase(Ease.Linear);
         GetComponent<SphereController>()?.ScatterSpheres();
         LevelOutcome.LoseAfter(LoseDelaySeconds);

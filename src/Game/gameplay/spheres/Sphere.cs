@@ -123,7 +123,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (type != SphereType.Fire || !SceneObject.IsActiveInHierarchy)
+        if (type != SphereType.Fire)
         {
             return;
         }

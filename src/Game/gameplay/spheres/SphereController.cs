@@ -1,6 +1,7 @@
 using System.Numerics;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
+using Templates.Audio;
 
 namespace Gameplay;
 
@@ -39,6 +40,7 @@ public sealed class SphereController : Component
         sphere.Transform.SetParent(apex, keepWorldPose: true);
         stack.PushSphere(sphere);
         sphere.HopController = this;
+        GameAudio.Play(static s => s.Pickup);
         sphere.Transform.TweenLocalJump(Vector3.Zero, HopHeight, 1, HopSeconds).SetEase(Ease.Linear).OnComplete(sphere.EndHop);
     }
 

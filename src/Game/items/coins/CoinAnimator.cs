@@ -3,6 +3,8 @@ using System.Numerics;
 using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
+using Templates.Audio;
+using SphereRun.Engine.Audio;
 
 namespace Templates.UI;
 
@@ -41,6 +43,7 @@ public sealed class CoinAnimator : Singleton<CoinAnimator>
         }
 
         target.CompleteTweens();
+        GameAudio.Play(static s => s.Coin, SoundKind.Interface, 0.6f);
         target.TweenPunchScale(LandingPunch, LandingPunchSeconds, vibrato: 3);
     }
 

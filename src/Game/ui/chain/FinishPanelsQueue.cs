@@ -24,9 +24,6 @@ public sealed class FinishPanelsQueue : Component
     private bool _isGiftPanelShown;
     private Action? _showGiftPanel;
 
-    /// <summary>A win has started the chain and the gift panel has not closed yet.</summary>
-    public bool IsRunning => _isMultiplierShown && !(_giftProgressUpdatePanel?.IsClosed ?? true);
-
     public void ShowMultiplierPanel()
     {
         if (_isMultiplierShown)

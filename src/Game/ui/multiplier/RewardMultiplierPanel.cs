@@ -63,8 +63,6 @@ public sealed class RewardMultiplierPanel : Component
         Closed,
     }
 
-    public int RewardForCurrentLevel => _rewardForCurrentLevel;
-
     public int CurrentMultiplierValue => _currentMultiplierValue;
 
     /// <summary>Offering or waiting for the video: no reward has been paid yet.</summary>

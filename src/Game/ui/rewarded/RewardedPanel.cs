@@ -55,9 +55,6 @@ public sealed class RewardedPanel : Component
 
     public int Time => time;
 
-    /// <summary>The offer is on screen and no choice has been made yet.</summary>
-    public bool IsOffered => _isOffered;
-
     public void ShowPanel(Action? onGetReward, Action? onDiscardReward)
     {
         SceneObject.SetActive(true);

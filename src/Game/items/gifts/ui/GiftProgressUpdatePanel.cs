@@ -55,8 +55,6 @@ public sealed class GiftProgressUpdatePanel : Component
     /// <summary>The gift the panel shows; none when every gift was received before this level ended.</summary>
     public GiftItem? NextGift => _nextGift;
 
-    public bool IsClosed => _isClosed;
-
     /// <summary>A video this panel asked for has not answered yet.</summary>
     public bool IsWaitingForVideo => !_isClosed && ((_boostVideo?.IsPending ?? false) || (_unlockVideo?.IsPending ?? false));
 

@@ -28,9 +28,6 @@ public sealed class NextGiftProgressBar : GOLineProgressBar
     private int _lastPercent;
     private int _currentPercent;
 
-    /// <summary>The percentage the label shows once its count has ended.</summary>
-    public int ShownPercent => _currentPercent;
-
     /// <summary>Sets the bar up for a stored progress in percent.</summary>
     public void Initialize(float giftReceiveProgress)
     {

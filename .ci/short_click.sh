@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Run inside an X display (xvfb-run): starts the game in a window, waits for its first level, sends
+# one click whose press and release come together (shorter than a frame) and checks that the click
+# started the run. Exit 0 if it did.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+dir=$(mktemp -d)
+trap 'rm -rf "$dir"' EXIT
+dotnet src/App/bin/Release/net10.0/SphereRun.dll --seconds 6 --data-dir "$dir/data" --trace "$dir/trace.jsonl" >"$dir/out.txt" 2>&1 &
+app=$!
+# The trace is written out every second; the level's scene line says the window is up and listening.
+for _ in $(seq 1 150); do
+  grep -q '"kind":"scene","name":"Level' "$dir/trace.jsonl" 2>/dev/null && break
+  sleep 0.1
+done
+window=$(timeout 20 xdotool search --sync --name SphereRun | head -n 1)
+[ -n "$window" ] && xdotool mousemove --window "$window" 270 480 click 1
+wait "$app"
+if grep -q '"name":"OnStartGame"' "$dir/trace.jsonl" 2>/dev/null; then
+  echo "a click shorter than a frame started the run"
+  exit 0
+fi
+echo "a click shorter than a frame was lost: the run did not start"
+cat "$dir/out.txt"
+exit 1
