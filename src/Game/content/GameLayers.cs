@@ -13,6 +13,7 @@ public static class GameLayers
     public const int Sphere = 10;
     public const int Obstacle = 11;
     public const int Brick = 12;
+    public const int Fireball = 13;
 
     public const int GroundMask = 1 << Ground;
     public const int ObstacleMask = 1 << Obstacle;
@@ -25,6 +26,7 @@ public static class GameLayers
         world.Layers[Sphere] = "Sphere";
         world.Layers[Obstacle] = "Obstacle";
         world.Layers[Brick] = Obstacles.Wall.BrickLayerName;
+        world.Layers[Fireball] = "Fireball";
     }
 
     /// <summary>
@@ -40,5 +42,9 @@ public static class GameLayers
         physics.IgnoreLayerCollision(Player, Brick);
         physics.IgnoreLayerCollision(Sphere, Ragdoll);
         physics.IgnoreLayerCollision(Sphere, Sphere);
+        // A fireball leaves from the runner's back: it flies through its thrower, whatever the frame rate.
+        physics.IgnoreLayerCollision(Fireball, Player);
+        physics.IgnoreLayerCollision(Fireball, Ragdoll);
+        physics.IgnoreLayerCollision(Fireball, Sphere);
     }
 }

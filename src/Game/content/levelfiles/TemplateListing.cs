@@ -87,7 +87,7 @@ public static class TemplateListing
         AuthoredValueKind.Colour => "colour `\"#RRGGBB\"`",
         _ when field.Type == typeof(Transform) => "reference (object or point)",
         _ when field.Type == typeof(SceneObject) => "reference (object)",
-        _ => $"reference (object with a `{field.Type.Name}`)",
+        _ => $"reference (object holding `{field.Type.Name}`)",
     };
 
     private static string RangeOf(AuthoredField field)

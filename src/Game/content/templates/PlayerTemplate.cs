@@ -58,7 +58,8 @@ internal static class PlayerTemplate
         movement.moveSpeed = RunnerTuning.MoveSpeed;
         movement.jumpForce = RunnerTuning.JumpForce;
 
-        AddSphereController(world, root);
+        var controller = AddSphereController(world, root);
+        PlayerAbilities.AddTo(world, root, movement, animations, controller);
         root.AddComponent<StairMovement>().duration = 2.4f;
         root.AddComponent<HitFlash>().target = model;
         // The shirt is what a skin colours; the trail takes the equipped trail's colour.
@@ -125,7 +126,7 @@ internal static class PlayerTemplate
         return trail;
     }
 
-    private static void AddSphereController(World world, SceneObject root)
+    private static SphereController AddSphereController(World world, SceneObject root)
     {
         var controller = root.AddComponent<SphereController>();
         controller.apex = Child(world, "Apex", root.Transform, RunnerTuning.ApexOffset).Transform;
@@ -136,5 +137,7 @@ internal static class PlayerTemplate
             var anchor = Child(world, $"{kind} column", root.Transform, new Vector3(x, RunnerTuning.ColumnHeight, RunnerTuning.ColumnDepth));
             controller.sphereStacks.Add(new SphereStack { parent = anchor.Transform, sphereType = kind });
         }
+
+        return controller;
     }
 }

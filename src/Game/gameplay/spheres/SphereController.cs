@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
 using Templates.Audio;
@@ -14,6 +16,11 @@ public sealed class SphereController : Component
     public const float HopHeight = 1f;
     public const float HopSeconds = 0.2f;
     public const float SlotMoveSeconds = 0.1f;
+    public const float CraftHopHeight = 1f;
+    public const float CraftHopSeconds = 0.2f;
+    public const float CraftIntervalSeconds = 0.1f;
+    public const float CraftGrowthPerSphere = 0.25f;
+    public const float CraftGrowSeconds = 0.1f;
 
     /// <summary>One stack per kind; the order is the order in which the stacks are emptied.</summary>
     [Authored]
@@ -63,6 +70,41 @@ public sealed class SphereController : Component
             for (var i = 0; i < count; i++)
             {
                 stack.GetSphere().UsePhysics();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Timed routine: flies every carried sphere, one every 0.1 s in stack order, into the big
+    /// sphere, which grows by 0.25 on each axis per sphere that lands.
+    /// </summary>
+    public IEnumerator CraftBigSphere(Transform bigSphereTransform)
+    {
+        // Shared by every landing of this craft, so each adds to what the ones before made.
+        var runningScale = bigSphereTransform.LocalScale;
+        foreach (var stack in sphereStacks)
+        {
+            var count = stack.SpheresCount;
+            for (var i = 0; i < count; i++)
+            {
+                // A scatter while the craft runs empties the stacks under it.
+                if (stack.SpheresCount == 0)
+                {
+                    break;
+                }
+
+                var sphere = stack.GetSphere();
+                // A pickup hop still running would pull against the flight.
+                sphere.Transform.CompleteTweens();
+                sphere.Transform.SetParent(null, keepWorldPose: true);
+                sphere.Transform.TweenJump(bigSphereTransform.Position, CraftHopHeight, 1, CraftHopSeconds).OnComplete(() =>
+                {
+                    sphere.SceneObject.SetActive(false);
+                    runningScale += new Vector3(CraftGrowthPerSphere);
+                    bigSphereTransform.CompleteTweens();
+                    bigSphereTransform.TweenScale(runningScale, CraftGrowSeconds);
+                });
+                yield return new WaitForSeconds(CraftIntervalSeconds);
             }
         }
     }

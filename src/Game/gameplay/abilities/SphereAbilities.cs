@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Routines;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Tweening;
+using Templates;
+
+namespace Gameplay;
+
+/// <summary>
+/// Spends one carried sphere per button press: air becomes a spinning jump with a whirlwind, fire
+/// a fireball thrown ahead, ice a platform tossed ahead to run over. With no sphere of the kind a
+/// press does nothing.
+/// </summary>
+public sealed class SphereAbilities : Component
+{
+    public const float PunchAmplitude = 0.5f;
+    public const int PunchVibrato = 10;
+    public const float PunchElasticity = 1f;
+
+    public const float AirDropHeight = 4f;
+    public const float AirDropSeconds = 0.3f;
+    public const float AirPunchSeconds = 0.2f;
+    public const float TornadoTravel = 3f;
+    public const float TornadoSeconds = 1f;
+
+    public const float ThrowDelaySeconds = 0.2f;
+    public const float FireballPunchSeconds = 0.3f;
+    public const float FireballSpeed = 30f;
+
+    public const float IceTossHeight = 2f;
+    public const float IceTossSeconds = 0.3f;
+    public const float PlatformGrowSeconds = 0.2f;
+
+    [Authored] public SphereButtonSelector? sphereButtonSelector;
+    [Authored] public PlayerMovement? playerMovement;
+    [Authored] public PlayerAnimations? playerAnimations;
+    [Authored] public SphereController? sphereController;
+    [Authored] public ParticleEffect? windParticles;
+    [Authored] public Template? tornado;
+    [Authored] public Template? icePlatformPrefab;
+    [Authored] public Vector3 platformOffset;
+
+    /// <summary>The layer a fireball flies on, one that passes through its thrower; below 0 it keeps its own.</summary>
+    [Authored] public int fireballLayer = -1;
+
+    private Action<SphereType>? _useSphere;
+
+    public void UseSphere(SphereType sphereType)
+    {
+        switch (sphereType)
+        {
+            case SphereType.Air:
+                AirJump();
+                break;
+            case SphereType.Fire:
+                ThrowFireball();
+                break;
+            case SphereType.Ice:
+                PlaceIcePlatform();
+                break;
+        }
+    }
+
+    public void AirJump()
+    {
+        var sphere = sphereController?.GetSphere(SphereType.Air);
+        if (sphere is null)
+        {
+            return;
+        }
+
+        sphere.ActivateTrail();
+        // Completed before the re-parent, so a slot move cut short ends in its own column's frame.
+        sphere.Transform.CompleteTweens();
+        sphere.Transform.SetParent(Transform, keepWorldPose: true);
+        sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), AirPunchSeconds, PunchVibrato, PunchElasticity);
+        sphere.Transform.TweenLocalJump(Vector3.Zero, AirDropHeight, 1, AirDropSeconds)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => LandAirSphere(sphere));
+    }
+
+    public void ThrowFireball()
+    {
+        var sphere = sphereController?.GetSphere(SphereType.Fire);
+        if (sphere is null)
+        {
+            return;
+        }
+
+        StartRoutine(Throw(sphere));
+    }
+
+    public void PlaceIcePlatform()
+    {
+        var sphere = sphereController?.GetSphere(SphereType.Ice);
+        if (sphere is null)
+        {
+            return;
+        }
+
+        sphere.ActivateTrail();
+        // Fixed at the press: the player runs on during the toss.
+        var place = Transform.Position + platformOffset;
+        sphere.Transform.CompleteTweens();
+        sphere.Transform.SetParent(null, keepWorldPose: true);
+        sphere.Transform.TweenJump(place, IceTossHeight, 1, IceTossSeconds).OnComplete(() => RaisePlatform(place));
+    }
+
+    protected override void Start()
+    {
+        if (sphereButtonSelector is not null)
+        {
+            sphereButtonSelector.onSelect += _useSphere ??= UseSphere;
+        }
+    }
+
+    /// <summary>
+    /// Still running: neither won nor lost, and not already knocked back by a wall or limp on
+    /// spikes, both of which end the run a second before the lose arrives.
+    /// </summary>
+    private bool IsRunInProgress =>
+        Observer.Instance.IsGameLaunched
+        && playerMovement is not { hit: true }
+        && playerAnimations is not { IsRagdollActive: true };
+
+    private void LandAirSphere(Sphere sphere)
+    {
+        windParticles?.Play();
+        if (tornado is not null)
+        {
+            var whirlwind = Instantiate(tornado, Transform.Position, Quaternion.Identity);
+            whirlwind.Transform.TweenMoveZ(whirlwind.Transform.Position.Z + TornadoTravel, TornadoSeconds);
+        }
+
+        // A jump that lands after the run has ended would lift a knocked-back, limp or winning player.
+        if (IsRunInProgress && playerMovement is not null)
+        {
+            playerMovement.Spin();
+            playerMovement.Jump();
+        }
+
+        sphere.PlayDestroyParticles();
+        sphere.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator Throw(Sphere sphere)
+    {
+        playerAnimations?.SetThrow();
+        yield return new WaitForSeconds(ThrowDelaySeconds);
+        sphere.Transform.CompleteTweens();
+        sphere.Transform.SetParent(null, keepWorldPose: true);
+        sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), FireballPunchSeconds, PunchVibrato, PunchElasticity);
+        // It turns solid on the wall clock; on slow frames it may not have left the runner by then.
+        if (fireballLayer >= 0)
+        {
+            sphere.SceneObject.Layer = fireballLayer;
+        }
+
+        sphere.Throw(Transform.Forward, FireballSpeed);
+    }
+
+    private void RaisePlatform(Vector3 place)
+    {
+        if (icePlatformPrefab is null)
+        {
+            return;
+        }
+
+        var platform = Instantiate(icePlatformPrefab, place, Quaternion.Identity).Transform;
+        var authoredScale = platform.LocalScale;
+        platform.LocalScale = Vector3.Zero;
+        platform.TweenScale(authoredScale, PlatformGrowSeconds);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using SphereRun.Engine.Animation;
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Routines;
+using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Tweening;
+using Templates;
+
+namespace Gameplay;
+
+/// <summary>
+/// The scripted finale of a boss level, started by the finish line: the player stops, its spheres
+/// fly into the big sphere, which is charged, shot at the boss and knocks it over as a ragdoll;
+/// the camera follows the falling boss and the level is won 6.3 s after the line.
+/// </summary>
+public sealed class BossFight : Component
+{
+    public const float StopToAttackSeconds = 0.2f;
+    public const float AttackToGlowSeconds = 0.5f;
+    public const float GlowToShotSeconds = 1.3f;
+    public const float ShotFlightSeconds = 0.3f;
+    public const float ShotToKnockSeconds = 0.3f;
+    public const float KnockToWinSeconds = 4f;
+    public const float ImpulsePerScale = 40f;
+
+    public static readonly Vector3 BossAimOffset = new(0f, 3f, 0f);
+    public static readonly Vector3 BossCameraOffset = new(5f, 7f, -3f);
+
+    /// <summary>How quickly the camera turns to keep the falling boss in view, per second.</summary>
+    public const float CameraTurnRate = 6f;
+
+    [Authored] public PlayerMovement? playerMovement;
+    [Authored] public PlayerAnimations? playerAnimations;
+    [Authored] public SphereController? sphereController;
+    [Authored] public Transform? bigSphereTransform;
+    [Authored] public CameraFollow? cameraFollow;
+    [Authored] public Animator? bossAnimator;
+    [Authored] public RagdollCharacter? ragdollCharacter;
+    [Authored] public ParticleEffect? glowOrbParticles;
+    [Authored] public ParticleEffect? electroShot;
+
+    public bool passed;
+
+    private Action? _onPassFinishLine;
+    private Action? _bigSphereArrived;
+    private Transform? _watched;
+
+    public IEnumerator Fight()
+    {
+        passed = true;
+        playerMovement?.Stop();
+        yield return new WaitForSeconds(StopToAttackSeconds);
+
+        playerAnimations?.SetFinalAttack();
+        if (sphereController is not null && bigSphereTransform is not null)
+        {
+            StartRoutine(sphereController.CraftBigSphere(bigSphereTransform));
+        }
+
+        yield return new WaitForSeconds(AttackToGlowSeconds);
+
+        if (glowOrbParticles is not null && bigSphereTransform is not null)
+        {
+            glowOrbParticles.Transform.Position = bigSphereTransform.Position;
+            glowOrbParticles.Play();
+        }
+
+        yield return new WaitForSeconds(GlowToShotSeconds);
+
+        electroShot?.Play();
+        Shake();
+        if (bigSphereTransform is not null && bossAnimator is not null)
+        {
+            // The aim is read now; the boss does not move before the sphere arrives.
+            var aim = bossAnimator.Transform.Position + BossAimOffset;
+            bigSphereTransform.TweenMove(aim, ShotFlightSeconds).SetEase(Ease.Linear).OnComplete(_bigSphereArrived ??= BigSphereArrived);
+        }
+
+        yield return new WaitForSeconds(ShotToKnockSeconds);
+
+        if (ragdollCharacter is not null)
+        {
+            ragdollCharacter.ActivateFullRagdoll(Vector3.Zero);
+            var size = bigSphereTransform?.LocalScale.X ?? 1f;
+            ragdollCharacter.AddForce(Vector3.UnitZ * ImpulsePerScale * size);
+        }
+
+        yield return new WaitForSeconds(KnockToWinSeconds);
+
+        // Raised only while the run is still in progress.
+        Observer.Instance.CallOnWinLevel();
+    }
+
+    protected override void Start()
+    {
+        Observer.Instance.OnPassFinishLine += _onPassFinishLine ??= OnPassFinishLine;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_watched is null || cameraFollow is null || _watched.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var camera = cameraFollow.Transform;
+        var toBoss = _watched.Position - camera.Position;
+        if (toBoss.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var facing = Transform.LookRotation(toBoss, Vector3.UnitY);
+        var blend = 1f - MathF.Exp(-CameraTurnRate * World.Time.DeltaTime);
+        camera.Rotation = Quaternion.Slerp(camera.Rotation, facing, blend);
+    }
+
+    private void OnPassFinishLine()
+    {
+        if (!passed)
+        {
+            StartRoutine(Fight());
+        }
+    }
+
+    private void BigSphereArrived()
+    {
+        bigSphereTransform?.SceneObject.SetActive(false);
+        Shake();
+        if (cameraFollow is not null && ragdollCharacter?.rootBone is { } rootBone)
+        {
+            cameraFollow.ChangeTarget(rootBone, BossCameraOffset);
+            // From its new place the camera would look past the boss; it turns to watch the fall instead.
+            _watched = rootBone;
+        }
+    }
+
+    // The same shake as a breaking wall.
+    private void Shake() => World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
+}

@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+using Gameplay;
+using SphereRun.Engine.Physics;
+using SphereRun.Engine.Scenes;
+using SphereRun.Game.Content;
+using Templates;
+
+namespace SphereRun.Game.Tests.Gameplay;
+
+public sealed class BossFightTests
+{
+    private const float FinishZ = 16f;
+
+    private const string Arena = """
+        { "template": "BossArena", "position": [0, 0, 16],
+          "BossFight": { "playerMovement": "Player", "playerAnimations": "Player", "sphereController": "Player", "cameraFollow": "Main Camera" } }
+        """;
+
+    [Fact]
+    public void The_finale_runs_on_its_timeline_from_the_finish_line_to_one_win()
+    {
+        using var scene = BossLevel(SphereType.Air, SphereType.Fire);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var big = fight.bigSphereTransform!;
+        var passedAt = RunToFinishLine(scene);
+
+        Assert.True(fight.passed);
+        Assert.Equal(0f, scene.Movement.moveSpeed);
+        scene.RunUntil(passedAt + 0.18);
+        Assert.False(scene.Played("FinalAttack"));
+        Assert.Equal(2, scene.Count(SphereType.Air) + scene.Count(SphereType.Fire));
+
+        scene.RunUntil(passedAt + 0.22);
+        Assert.True(scene.Played("FinalAttack"));
+        Assert.Equal(0, scene.Count(SphereType.Air));
+        scene.RunUntil(passedAt + 0.68);
+        Assert.False(fight.glowOrbParticles!.IsPlaying);
+
+        scene.RunUntil(passedAt + 0.72);
+        Assert.True(fight.glowOrbParticles.IsPlaying);
+        Assert.True(Vector3.Distance(big.Position, fight.glowOrbParticles.Transform.Position) < 1e-3f);
+        var start = big.Position;
+        scene.RunUntil(passedAt + 1.98);
+        Assert.False(fight.electroShot!.IsAlive);
+        Assert.Equal(start, big.Position);
+
+        scene.RunUntil(passedAt + 2.02);
+        Assert.True(fight.electroShot.IsAlive);
+        Assert.NotEqual(start, big.Position);
+        Assert.True(big.SceneObject.IsActiveSelf);
+        Assert.False(fight.ragdollCharacter!.IsLimp);
+
+        scene.RunUntil(passedAt + 2.32);
+        Assert.False(big.SceneObject.IsActiveSelf);
+        Assert.True(fight.ragdollCharacter.IsLimp);
+        Assert.Equal(0, scene.Count("OnWinLevel"));
+
+        scene.RunUntil(passedAt + 6.28);
+        Assert.Equal(0, scene.Count("OnWinLevel"));
+        scene.RunUntil(passedAt + 6.32);
+        Assert.Equal(1, scene.Count("OnWinLevel"));
+        scene.Host.RunSeconds(3);
+        Assert.Equal(1, scene.Count("OnWinLevel"));
+        Assert.Equal(0, scene.Count("OnLoseLevel"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_big_sphere_grows_a_quarter_per_sphere_and_its_size_sets_the_knock(int carried)
+    {
+        var kinds = new[] { SphereType.Ice, SphereType.Air, SphereType.Fire, SphereType.Air }.Take(carried).ToArray();
+        using var scene = BossLevel(kinds);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var big = fight.bigSphereTransform!;
+        var startScale = big.LocalScale;
+        var bodies = fight.ragdollCharacter!.rbs;
+        var masses = bodies.Select(body => body.Mass).ToArray();
+        var passedAt = RunToFinishLine(scene);
+
+        scene.RunUntil(passedAt + 1.9);
+        Assert.Equal(startScale + new Vector3(0.25f * carried), big.LocalScale);
+        Assert.All(Enum.GetValues<SphereType>(), kind => Assert.Equal(0, scene.Count(kind)));
+
+        scene.RunUntil(passedAt + 2.3 - scene.Host.FrameDelta);
+        Assert.True(Stopped(bodies));
+        Assert.True(scene.Host.RunUntil(() => fight.ragdollCharacter.IsLimp, 0.1));
+        // The impulse, as the change of velocity it gives each body before physics moves it on.
+        var expected = 40f * (startScale.X + (0.25f * carried));
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            Assert.Equal(expected / masses[i], bodies[i].Velocity.Z, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void The_camera_turns_to_the_falling_boss_when_the_big_sphere_arrives()
+    {
+        using var scene = BossLevel(SphereType.Fire);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var follow = fight.cameraFollow!;
+        Assert.Same(scene.Player.Transform, follow.target);
+        var passedAt = RunToFinishLine(scene);
+
+        scene.RunUntil(passedAt + 2.25);
+        Assert.Same(scene.Player.Transform, follow.target);
+        scene.RunUntil(passedAt + 2.32);
+        Assert.Same(fight.ragdollCharacter!.rootBone, follow.target);
+        Assert.Equal(new Vector3(5f, 7f, -3f), follow.offset);
+
+        // Turned to face the boss from its new place, and facing it still as it falls.
+        scene.RunUntil(passedAt + 4);
+        var toBoss = Vector3.Normalize(fight.ragdollCharacter.rootBone!.Position - follow.Transform.Position);
+        Assert.True(Vector3.Dot(follow.Transform.Forward, toBoss) > 0.95f, $"The camera looks {follow.Transform.Forward}, the boss is {toBoss}.");
+    }
+
+    [Fact]
+    public void The_runner_moves_no_further_after_a_boss_levels_finish_line()
+    {
+        using var scene = BossLevel(SphereType.Air);
+        var passedAt = RunToFinishLine(scene);
+        var z = scene.Z;
+
+        scene.RunUntil(passedAt + 6.5);
+
+        Assert.True(scene.Z <= z + 0.05f, $"The runner went on from {z} to {scene.Z}.");
+    }
+
+    [Fact]
+    public void A_second_finish_line_event_starts_nothing()
+    {
+        using var scene = BossLevel(SphereType.Air, SphereType.Ice);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var passedAt = RunToFinishLine(scene);
+        scene.RunUntil(passedAt + 1);
+        Observer.Instance.OnPassFinishLine?.Invoke();
+        scene.RunUntil(passedAt + 3);
+        Observer.Instance.OnPassFinishLine?.Invoke();
+
+        scene.RunUntil(passedAt + 6.32);
+
+        Assert.Equal(1, scene.Count("OnWinLevel"));
+        Assert.Equal(new Vector3(BossFightEffectTemplates.BigSphereStartScale + 0.5f), fight.bigSphereTransform!.LocalScale);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void Spheres_leave_for_the_big_sphere_in_stack_order_a_tenth_of_a_second_apart()
+    {
+        using var scene = BossLevel(SphereType.Ice, SphereType.Air, SphereType.Air);
+        var spheres = scene.World.FindAll<Sphere>().OrderBy(sphere => sphere.Transform.Position.Z).ToArray();
+        var passedAt = RunToFinishLine(scene);
+
+        scene.RunUntil(passedAt + 0.22);
+        // Air first (the first stack), top first; the ice sphere goes last.
+        Assert.Null(spheres[2].Carrier);
+        Assert.NotNull(spheres[1].Carrier);
+        scene.RunUntil(passedAt + 0.32);
+        Assert.Null(spheres[1].Carrier);
+        Assert.NotNull(spheres[0].Carrier);
+        scene.RunUntil(passedAt + 0.42);
+        Assert.Null(spheres[0].Carrier);
+    }
+
+    [Fact]
+    public void A_scatter_during_the_craft_stops_it_instead_of_failing()
+    {
+        using var scene = BossLevel(SphereType.Air, SphereType.Air, SphereType.Air, SphereType.Fire);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var passedAt = RunToFinishLine(scene);
+
+        scene.RunUntil(passedAt + 0.25);
+        scene.Controller.ScatterSpheres();
+        scene.RunUntil(passedAt + 6.5);
+
+        Assert.Empty(scene.Errors);
+        Assert.Equal(new Vector3(BossFightEffectTemplates.BigSphereStartScale + 0.25f), fight.bigSphereTransform!.LocalScale);
+        Assert.Equal(1, scene.Count("OnWinLevel"));
+    }
+
+    private static AbilitiesScene BossLevel(params SphereType[] carried) =>
+        new(carried, Arena, length: 44f, finishZ: FinishZ, finishSettings: """, "Finish": { "callWin": false }""");
+
+    private static double RunToFinishLine(AbilitiesScene scene)
+    {
+        var passed = false;
+        scene.StartCarrying();
+        Observer.Instance.OnPassFinishLine += () => passed = true;
+        Assert.True(scene.Host.RunUntil(() => passed, 5));
+        return scene.Now;
+    }
+
+    private static bool Stopped(RigidBody[] bodies) => bodies.All(body => body.Velocity.Length() < 1e-3f);
+}
