@@ -33,21 +33,23 @@ public sealed class SwingingBarTests
         Assert.Empty(level.Errors);
     }
 
-    [Fact]
-    public void A_runner_that_jumps_in_time_clears_the_bar_and_wins()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void An_air_jump_pressed_in_time_clears_the_bar_and_the_level_is_won(float phase)
     {
-        using var level = new RunnerLevel(RunnerLevel.Track(Bar("""{ "phase": 0.25 }""")));
-        level.Tap();
-        var player = level.Player.Transform;
-        // The jump carries about 11 units of track; its middle should be over the bar.
-        level.Host.RunUntil(() => player.Position.Z >= BarZ - 5f, 5);
-        level.Get<PlayerMovement>("Player").Jump();
-        level.RunToOutcome();
+        using var scene = new AbilitiesScene([SphereType.Air], Bar($$"""{ "phase": {{phase}} }"""));
+        scene.StartCarrying();
+        // The take-off follows the press by a third of a second; the jump's middle is then over the bar.
+        scene.RunUntilZ(BarZ - 8f);
+        scene.Press(SphereType.Air);
+        scene.Host.RunUntil(() => scene.Count("OnWinLevel") + scene.Count("OnLoseLevel") > 0, 20);
+        scene.Host.RunSeconds(2);
 
-        Assert.False(level.Get<PlayerAnimations>("Player").IsRagdollActive);
-        Assert.Equal(1, level.Count("OnWinLevel"));
-        Assert.Equal(0, level.Count("OnLoseLevel"));
-        Assert.Empty(level.Errors);
+        Assert.False(scene.Player.GetComponent<PlayerAnimations>()!.IsRagdollActive);
+        Assert.Equal(1, scene.Count("OnWinLevel"));
+        Assert.Equal(0, scene.Count("OnLoseLevel"));
+        Assert.Empty(scene.Errors);
     }
 
     [Fact]
