@@ -43,7 +43,7 @@ public sealed class LevelGuideTests
         var start = page.IndexOf(fence, StringComparison.Ordinal) + fence.Length;
         var json = page[start..page.IndexOf("```", start, StringComparison.Ordinal)];
 
-        using var level = new RunnerLevel(json, "Level5");
+        using var level = new RunnerLevel(json, "Level16");
 
         Assert.Contains(level.World.Scenes.Active.RootObjects, root => root.Name == "Swinging Bar");
         Assert.Empty(level.Errors);
