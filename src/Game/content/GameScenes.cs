@@ -33,7 +33,7 @@ public static class GameScenes
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
         foreach (var sceneName in levels.SceneNames)
         {
-            // Looked up at each build, so a level file read again is the one the next load uses.
+            // Looked up when the scene is built, so level files reloaded while the game runs take effect.
             world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName), levelOrder));
         }
     }

@@ -1,5 +1,4 @@
 using SphereRun.Engine.Hosting;
-using SphereRun.Engine.Scenes;
 using Templates.Ads;
 using Templates.Constants;
 using Templates.LevelManagement;
@@ -15,6 +14,7 @@ public sealed class SphereRunGame
     public const string LevelListFileName = "levels.json";
 
     private readonly World _world;
+
     private readonly string _contentDirectory;
     private readonly Dictionary<string, LevelFile> _levelFiles;
 
@@ -22,10 +22,9 @@ public sealed class SphereRunGame
     {
         _world = world;
         _contentDirectory = contentDirectory;
+        _levelFiles = levelFiles;
         Levels = levels;
         Economy = economy;
-        _levelFiles = levelFiles;
-        world.Scenes.Loaded += AddReloadKey;
     }
 
     /// <summary>Where the data files are shipped: beside the executable.</summary>
@@ -50,29 +49,9 @@ public sealed class SphereRunGame
         var levelFiles = new Dictionary<string, LevelFile>(LevelFiles.LoadAll(contentDirectory, levels, levelListPath), StringComparer.Ordinal);
         AnimatorHashes.CacheHashes();
         GameScenes.Register(world, levels, economy, adsBackend, levelFiles);
-        return new SphereRunGame(world, contentDirectory, levels, economy, levelFiles);
-    }
-
-    /// <summary>
-    /// Reads and checks the file of level scene <paramref name="sceneName"/> again; when it passes,
-    /// the scene's next load is built from it. Null on success, else the problem, naming the file.
-    /// </summary>
-    public string? ReloadLevelFile(string sceneName)
-    {
-        if (!_levelFiles.ContainsKey(sceneName))
-        {
-            return $"\"{sceneName}\" is not a level of the list.";
-        }
-
-        try
-        {
-            _levelFiles[sceneName] = LevelFileParser.Load(LevelFiles.PathOf(_contentDirectory, sceneName));
-            return null;
-        }
-        catch (ContentException exception)
-        {
-            return exception.Message;
-        }
+        var game = new SphereRunGame(world, contentDirectory, levels, economy, levelFiles);
+        LevelReloadKey.AddTo(world, game);
+        return game;
     }
 
     /// <summary>
@@ -94,16 +73,32 @@ public sealed class SphereRunGame
         }
     }
 
+    /// <summary>
+    /// Reads every level file again; when all of them are sound they replace the ones in use and
+    /// the next load of a level builds from them. A bad file changes nothing and is returned.
+    /// </summary>
+    public ContentException? ReloadLevelFiles()
+    {
+        IReadOnlyDictionary<string, LevelFile> files;
+        try
+        {
+            files = LevelFiles.LoadAll(_contentDirectory, Levels, Path.Combine(_contentDirectory, LevelListFileName));
+        }
+        catch (ContentException exception)
+        {
+            return exception;
+        }
+
+        foreach (var (sceneName, file) in files)
+        {
+            _levelFiles[sceneName] = file;
+        }
+
+        return null;
+    }
+
     /// <summary>Forgets everything the player has saved: level progress and all other kept values.</summary>
     public void ResetProgress() => _world.Preferences.DeleteAll();
-
-    private void AddReloadKey(Scene scene)
-    {
-        if (_levelFiles.ContainsKey(scene.Name))
-        {
-            _world.CreateObject(nameof(LevelFileReload)).AddComponent<LevelFileReload>().reload = ReloadLevelFile;
-        }
-    }
 
     /// <summary>Loads the loader scene now; its first frame loads the saved level.</summary>
     public void LoadLoaderScene() => _world.Scenes.LoadImmediately(GameScenes.LoaderSceneName);

@@ -5,6 +5,7 @@ using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
 using Templates;
+using Templates.Audio;
 
 namespace Gameplay;
 
@@ -128,6 +129,7 @@ public sealed class SphereAbilities : Component
     private void LandAirSphere(Sphere sphere)
     {
         windParticles?.Play();
+        GameAudio.Play(static s => s.Whoosh);
         if (tornado is not null)
         {
             var whirlwind = Instantiate(tornado, Transform.Position, Quaternion.Identity);
@@ -159,6 +161,7 @@ public sealed class SphereAbilities : Component
         }
 
         sphere.Throw(Transform.Forward, FireballSpeed);
+        GameAudio.Play(static s => s.Fireball);
     }
 
     private void RaisePlatform(Vector3 place)
@@ -172,5 +175,6 @@ public sealed class SphereAbilities : Component
         var authoredScale = platform.LocalScale;
         platform.LocalScale = Vector3.Zero;
         platform.TweenScale(authoredScale, PlatformGrowSeconds);
+        GameAudio.Play(static s => s.Ice);
     }
 }
