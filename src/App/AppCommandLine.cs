@@ -39,7 +39,7 @@ internal static class AppCommandLine
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
 
-        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 in a level reads its file from there again.", HelpName = "DIR" };
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 reads the level files from there again.", HelpName = "DIR" };
         var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
