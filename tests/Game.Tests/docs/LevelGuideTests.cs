@@ -1,6 +1,8 @@
 using SphereRun.App;
 using SphereRun.Game.Content;
-using SphereRun.Game.Tests.Gameplay;
+using Gameplay;
+using SphereRun.Game.Bot;
+using SphereRun.Game.Tests.Content;
 
 namespace SphereRun.Game.Tests.Docs;
 
@@ -36,17 +38,20 @@ public sealed class LevelGuideTests
     }
 
     [Fact]
-    public void The_guide_s_example_level_is_a_level_the_game_accepts_and_builds()
+    public void The_guide_s_example_level_is_accepted_and_won_by_the_bot()
     {
         var page = RepositoryFiles.Read(GuidePath);
         const string fence = "```json\n";
         var start = page.IndexOf(fence, StringComparison.Ordinal) + fence.Length;
         var json = page[start..page.IndexOf("```", start, StringComparison.Ordinal)];
+        using var content = new FixtureContent("bot");
+        File.WriteAllText(Path.Combine(content.Directory, SphereRunGame.LevelListFileName), """{ "levels": [ { "sceneName": "Level16" } ] }""");
+        File.WriteAllText(LevelFiles.PathOf(content.Directory, "Level16"), json);
 
-        using var level = new RunnerLevel(json, "Level16");
+        var verdict = LevelVerifier.Verify(content.Directory, 0);
 
-        Assert.Contains(level.World.Scenes.Active.RootObjects, root => root.Name == "Swinging Bar");
-        Assert.Empty(level.Errors);
+        Assert.Equal(LevelVerdict.Won, verdict.Outcome);
+        Assert.Equal((1, 1), (verdict.Tally.Spent(SphereType.Air), verdict.Tally.Spent(SphereType.Fire)));
     }
 
     [Fact]
