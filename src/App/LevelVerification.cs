@@ -7,12 +7,15 @@ namespace SphereRun.App;
 /// <summary>Plays every shipped level headless with the bot and prints how each went.</summary>
 internal static class LevelVerification
 {
-    public static int Run(TextWriter output, TextWriter error)
+    public static int Run(TextWriter output, TextWriter error) => Run(output, error, SphereRunGame.DefaultContentDirectory);
+
+    /// <summary>The same for the content in <paramref name="contentDirectory"/>.</summary>
+    public static int Run(TextWriter output, TextWriter error, string contentDirectory)
     {
         IReadOnlyList<LevelVerdict> verdicts;
         try
         {
-            verdicts = LevelVerifier.VerifyAll(SphereRunGame.DefaultContentDirectory);
+            verdicts = LevelVerifier.VerifyAll(contentDirectory);
         }
         catch (ContentException exception)
         {

@@ -11,8 +11,8 @@ namespace SphereRun.Game.Bot;
 /// gaps, the spheres lying in its lane and those on its back), chooses which sphere to spend on
 /// which obstacle, and presses the sphere buttons with a tap at the right moment. It taps the
 /// game view to start a level and, when a screen comes up over the game, presses its way on.
-/// It never reads a level file or calls into the game: a level it wins, a person can win.
-/// It lives across scene loads.
+/// It never reads a level file, and it acts on the game only by tapping the screen: a level it
+/// wins, a person can win. It lives across scene loads.
 /// </summary>
 public sealed class Autoplay : Component
 {

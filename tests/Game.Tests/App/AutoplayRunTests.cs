@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SphereRun.App;
+using SphereRun.Game.Tests.Content;
 
 namespace SphereRun.Game.Tests.App;
 
@@ -40,6 +41,21 @@ public sealed class AutoplayRunTests : IDisposable
 
         Assert.Equal(2, exitCode);
         Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_level_check_prints_each_level_and_fails_when_one_is_not_won()
+    {
+        using var content = new FixtureContent("bot");
+        var output = new StringWriter();
+
+        var exitCode = LevelVerification.Run(output, new StringWriter(), content.Directory);
+
+        Assert.Equal(1, exitCode);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, line => line.Contains("Gauntlet Boss", StringComparison.Ordinal) && line.Contains(" boss ", StringComparison.Ordinal) && line.Contains(" won ", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("No way", StringComparison.Ordinal) && line.Contains(" lost ", StringComparison.Ordinal));
+        Assert.Equal("1 of 4 levels not won.", lines[^1].Trim());
     }
 
     private static string? Kind(JsonElement line) => line.GetProperty("kind").GetString();
