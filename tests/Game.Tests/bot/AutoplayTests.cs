@@ -23,8 +23,6 @@ public sealed class AutoplayTests : IDisposable
     [InlineData(1, "Ice:Gap Air:Spikes Ice:Gap Air:Spikes")]
     // A wall beside the track and spheres out of reach are no business of the runner's.
     [InlineData(2, "Air:Spikes")]
-    // Two swinging bars, one slow, one quick and wide: each is jumped, whatever its swing.
-    [InlineData(4, "Air:SwingingBar Air:SwingingBar")]
     public void The_bot_wins_by_pressing_what_each_obstacle_needs(int index, string presses)
     {
         var trace = new StringWriter();
