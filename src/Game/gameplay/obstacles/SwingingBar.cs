@@ -38,10 +38,10 @@ public sealed class SwingingBar : Component, ITriggerEnterHandler
     // The shape of the swing is the template's, never a level file's: its meshes are built to it.
 
     /// <summary>From a rope's top to the bar's centre.</summary>
-    public float ropeLength = 3.6f;
+    public float ropeLength = 3.8f;
 
     /// <summary>The height of the ropes' tops above the track, in the bar's parent.</summary>
-    public float hangHeight = 4.4f;
+    public float hangHeight = 4.6f;
 
     /// <summary>Half the bar's thickness.</summary>
     public float barRadius = 0.18f;
