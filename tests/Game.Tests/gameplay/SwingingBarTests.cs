@@ -88,6 +88,18 @@ public sealed class SwingingBarTests
         Assert.Equal(SwingingBarTemplate.HangHeight - SwingingBarTemplate.RopeLength, bar.Y, 4);
     }
 
+    [Fact]
+    public void A_level_frame_with_swinging_bars_allocates_nothing()
+    {
+        using var level = new RunnerLevel(RunnerLevel.Track(Bar("{}") + "," + """{ "template": "Swinging Bar", "name": "Second bar", "position": [0, 0, 30], "SwingingBar": { "phase": 0.3 } }"""));
+        level.Host.RunSeconds(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        level.Host.RunSeconds(3);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static string Bar(string fields) =>
         $$"""{ "template": "Swinging Bar", "position": [0, 0, {{BarZ}}], "SwingingBar": {{fields}} }""";
 
