@@ -1,6 +1,7 @@
 using System.CommandLine;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
+using SphereRun.Game.Content;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -43,9 +44,12 @@ internal static class AppCommandLine
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
 
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 reads the level files from there again.", HelpName = "DIR" };
+        var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
+
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, record, replay,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
         };
 
         var parsed = root.Parse(args);
@@ -63,6 +67,12 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(listTemplates))
+            {
+                exitCode = CheckAlone(args, "--list-templates") is { } alone ? Refuse(error, alone) : TemplateList.Run(output);
+                return;
+            }
+
             if (result.GetValue(verifyLevels))
             {
                 exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone) : LevelVerification.Run(output, error);
@@ -72,6 +82,7 @@ internal static class AppCommandLine
             var replayPath = result.GetValue(replay);
             var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
                 ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckContentDirectory(result.GetValue(contentDir))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds), replayPath is not null)
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
             if (problem is not null)
@@ -81,10 +92,11 @@ internal static class AppCommandLine
                 return;
             }
 
+            var contentDirectory = Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory);
             Replay? played = null;
             if (replayPath is not null)
             {
-                played = ReplayFiles.Open(replayPath, out var replayProblem);
+                played = ReplayFiles.Open(replayPath, contentDirectory, out var replayProblem);
                 if (played is null)
                 {
                     error.WriteLine(replayProblem);
@@ -99,6 +111,7 @@ internal static class AppCommandLine
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+                ContentDirectory = contentDirectory,
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
@@ -154,6 +167,19 @@ internal static class AppCommandLine
             ? $"{given.Name} cannot be given with --replay: a replay brings its own start (level, saved progress, window size, adverts) and its own input, and keeps no progress."
             : null;
     }
+
+    private static string? CheckContentDirectory(string? contentDir) => contentDir switch
+    {
+        null => null,
+        _ when contentDir.Length == 0 || contentDir.IndexOfAny(Path.GetInvalidPathChars()) >= 0 => $"--content-dir '{contentDir}' is not a usable directory path.",
+        _ when !Directory.Exists(contentDir) => $"--content-dir '{contentDir}' is not a directory.",
+        _ => null,
+    };
+
+    private static string? CheckAlone(string[] args, string option) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != option)
+            ? $"{option} runs on its own; give it no other options."
+            : null;
 
     private static string? CheckTapAtStart(bool tapAtStart, bool headless, bool autoplay) => tapAtStart switch
     {

@@ -137,7 +137,7 @@ internal static class GameRun
         SphereRunGame game;
         try
         {
-            game = SphereRunGame.Install(world, SphereRunGame.DefaultContentDirectory, settings.AdsBackend);
+            game = SphereRunGame.Install(world, settings.ContentDirectory, settings.AdsBackend);
         }
         catch (ContentException exception)
         {
@@ -166,7 +166,7 @@ internal static class GameRun
         {
             try
             {
-                ReplayFiles.StartRecording(host, recordPath, settings.AdsBackend);
+                ReplayFiles.StartRecording(host, recordPath, settings.AdsBackend, settings.ContentDirectory);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {

@@ -24,8 +24,8 @@ internal static class ReplayFiles
             Settings = new Dictionary<string, string> { [AdsSetting] = adsBackend.ToString() },
         });
 
-    /// <summary>Reads the replay at <paramref name="path"/> and checks that this game can play it; null with a message when not.</summary>
-    public static Replay? Open(string path, out string? problem)
+    /// <summary>Reads the replay at <paramref name="path"/> and checks that this game, with the data files in <paramref name="contentDirectory"/>, can play it; null with a message when not.</summary>
+    public static Replay? Open(string path, string contentDirectory, out string? problem)
     {
         Replay replay;
         try
@@ -43,7 +43,7 @@ internal static class ReplayFiles
             return null;
         }
 
-        var mismatch = replay.FindMismatch(GameVersion.Current, ContentFingerprint.Of(SphereRunGame.DefaultContentDirectory));
+        var mismatch = replay.FindMismatch(GameVersion.Current, ContentFingerprint.Of(contentDirectory));
         if (mismatch is not null)
         {
             problem = $"The replay '{path}' cannot be played by this game: {mismatch}";

@@ -60,6 +60,7 @@ public sealed class LostLevelReplaysTests : IDisposable
             IsHeadless = true,
             Seconds = 12,
             DataDirectory = data,
+            ContentDirectory = SphereRunGame.DefaultContentDirectory,
             StartLevelIndex = LevelWithAWall,
             IsTapAtStart = true,
             IsKeepingLostLevels = true,
