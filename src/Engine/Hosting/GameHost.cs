@@ -221,27 +221,11 @@ public abstract class GameHost : IDisposable
     private void RecordFrame(ReplayWriter recording, float realDelta)
     {
         var wasWriting = recording.Problem is null;
-        recording.Write(CaptureFrame(realDelta));
+        recording.Write(ReplayFrame.Of(World, realDelta));
         if (wasWriting && recording.Problem is { } problem)
         {
             World.Log.Error($"Recording stopped: {problem}");
         }
-    }
-
-    private ReplayFrame CaptureFrame(float realDelta)
-    {
-        var input = World.Input;
-        return new ReplayFrame
-        {
-            Delta = realDelta,
-            WallSeconds = _frameClock.Seconds,
-            IsPointerDown = input.Pointer.IsHeld,
-            PointerPosition = input.Pointer.Position,
-            HeldKeys = input.HeldKeys,
-            HasFocus = input.HasFocus,
-            ScreenWidth = World.Screen.Width,
-            ScreenHeight = World.Screen.Height,
-        };
     }
 
     private void RunPhysicsTicks(World world)

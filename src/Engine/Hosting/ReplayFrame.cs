@@ -25,4 +25,21 @@ public readonly record struct ReplayFrame
     public int ScreenWidth { get; init; }
 
     public int ScreenHeight { get; init; }
+
+    /// <summary>The frame <paramref name="world"/> is running, once its input has been read.</summary>
+    public static ReplayFrame Of(World world, float realDelta)
+    {
+        var input = world.Input;
+        return new ReplayFrame
+        {
+            Delta = realDelta,
+            WallSeconds = world.WallClock.Now,
+            IsPointerDown = input.Pointer.IsHeld,
+            PointerPosition = input.Pointer.Position,
+            HeldKeys = input.HeldKeys,
+            HasFocus = input.HasFocus,
+            ScreenWidth = world.Screen.Width,
+            ScreenHeight = world.Screen.Height,
+        };
+    }
 }
