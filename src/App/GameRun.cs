@@ -1,5 +1,6 @@
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Physics;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 
@@ -97,6 +98,7 @@ internal static class GameRun
         else
         {
             RunHeadless((HeadlessHost)host, settings);
+            RecordEndState(host);
             host.Shutdown();
         }
 
@@ -190,6 +192,16 @@ internal static class GameRun
                 host.Tap(centre);
             }
         };
+    }
+
+    // The state the run ended in, so a replay's trace shows it ended in the same one.
+    internal static void RecordEndState(GameHost host)
+    {
+        var world = host.World;
+        if (world.Trace is { } trace && world.HasModule<PhysicsWorld>())
+        {
+            trace.Record("end", ("physics", world.GetModule<PhysicsWorld>().StateDigest()));
+        }
     }
 
     private static void RunHeadless(HeadlessHost host, RunSettings settings)

@@ -39,6 +39,7 @@ public sealed class ReplayAppTests : IDisposable
             host.Click(PauseScreenBuilder.ResumeButtonName);
             Assert.True(window.PlayUntil(() => host.Capture.Contains("OnLoadNextLevel"), 90), "the bot did not win its way to the next level");
             window.Play(2);
+            GameRun.RecordEndState(host);
         }
 
         var replayedPath = Path.Combine(_directory, "replayed.jsonl");

@@ -28,13 +28,17 @@ public sealed class ReplayInAnotherProcessTests : IDisposable
             Autoplay.Attach(host.World);
             Assert.True(host.RunUntil(() => host.World.FindAll<Wall>().Exists(wall => wall.IsBroken), 120), "the bot broke no wall");
             host.RunSeconds(5);
+            GameRun.RecordEndState(host);
         }
 
         var replayedPath = Path.Combine(_directory, "replayed.jsonl");
         var (exitCode, error) = RunApp("--headless", "--replay", replayPath, "--trace", replayedPath);
 
         Assert.True(exitCode == 0, error);
-        Assert.Equal(AfterStart(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), AfterStart(File.ReadAllLines(replayedPath)));
+        var original = AfterStart(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(original, AfterStart(File.ReadAllLines(replayedPath)));
+        // Events alone rarely show it; the bodies' poses and velocities at the end do.
+        Assert.Contains(original, line => line.Contains("\"kind\":\"end\",\"physics\"", StringComparison.Ordinal));
     }
 
     // From the first frame on, without the bot's own notes: the bot does not play a replay, its taps do.
