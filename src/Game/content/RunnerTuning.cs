@@ -55,7 +55,8 @@ public static class RunnerTuning
     /// <summary>Deep enough that a fireball (0.6 units a tick) always overlaps it for a tick or more.</summary>
     public const float WallTriggerDepth = 1.6f;
 
-    public static readonly Vector3 CameraOffset = new(0f, 6.9f, -7.4f);
+    /// <summary>High enough to see the runner's head and shoulders over the spheres on its back.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 8.4f, -6.4f);
     public const float CameraSmoothTime = 0.3f;
     public const float CameraFieldOfView = 55f;
 
