@@ -33,6 +33,8 @@ public static class LevelHudBuilder
     /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
     public const int HudSortOrder = 10;
 
+    private const float HintHeight = 0.55f;
+
     private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);
 
@@ -49,7 +51,8 @@ public static class LevelHudBuilder
         hud.TopBar = EdgeBar(world, TopBarName, root, 1f, LevelHud.TopBarHeight);
 
         var levelLabel = Text(world, LevelLabelName, root, string.Empty, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight), new Vector2(700f, 110f));
-        levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        // A deep shadow: the label sits on a bright sky and the far end of the track.
+        levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
         levelLabel.SceneObject.AddComponent<LevelNumberLabel>().label = levelLabel;
         hud.LevelLabel = levelLabel;
 
@@ -71,7 +74,8 @@ public static class LevelHudBuilder
         var screen = Fill(world, StartScreenName, root, top: LevelHud.TopBarHeight);
         var panel = screen.SceneObject.AddComponent<StartScreenPanel>();
 
-        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 160f));
+        // Above the standing runner, so neither the hint nor the keys cover it.
+        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(900f, 160f));
         var hintLabel = hint.SceneObject.AddComponent<Label>();
         hintLabel.Text = HintText;
         hintLabel.FontSize = 110f;
@@ -79,7 +83,7 @@ public static class LevelHudBuilder
         panel.hint = hint.SceneObject;
 
         // A faint pill behind the keys keeps them readable on a bright sky without drawing the eye.
-        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, 0.4f), new Vector2(0f, -170f), new Vector2(1000f, 124f));
+        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -170f), new Vector2(1000f, 124f));
         Picture(keys, Sprites.RoundedRect, KeysBackColor).IsRaycastTarget = false;
         var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 36f, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 118f));
         keysLabel.Color = KeysColor;
