@@ -37,6 +37,7 @@ public static class LevelHudBuilder
 
     private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);
+    private static readonly Color LevelBackColor = new(0.05f, 0.08f, 0.2f, 0.35f);
 
     /// <summary>Builds the level's screen in the active scene and returns its slots.</summary>
     public static LevelHud AddTo(World world)
@@ -50,8 +51,10 @@ public static class LevelHudBuilder
 
         hud.TopBar = EdgeBar(world, TopBarName, root, 1f, LevelHud.TopBarHeight);
 
+        // A faint pill and a deep shadow: the label sits on a bright sky, or on the far finish gate's checks.
+        var levelBack = Rect(world, LevelLabelName + " back", root, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight - 5f), new Vector2(420f, 100f));
+        Picture(levelBack, Sprites.RoundedRect, LevelBackColor).IsRaycastTarget = false;
         var levelLabel = Text(world, LevelLabelName, root, string.Empty, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight), new Vector2(700f, 110f));
-        // A deep shadow: the label sits on a bright sky and the far end of the track.
         levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
         levelLabel.SceneObject.AddComponent<LevelNumberLabel>().label = levelLabel;
         hud.LevelLabel = levelLabel;
