@@ -33,7 +33,7 @@ public static class LevelHudBuilder
     /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
     public const int HudSortOrder = 10;
 
-    private const float HintHeight = 0.55f;
+    private const float HintHeight = 0.62f;
 
     private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);
