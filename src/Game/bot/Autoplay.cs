@@ -71,9 +71,6 @@ public sealed class Autoplay : Component
     /// <summary>Wins whose reward panels the bot has seen; on odd ones it watches the videos offered, on even ones it declines.</summary>
     public int Wins { get; private set; }
 
-    /// <summary>Items bought in the shop so far.</summary>
-    public int ItemsBought => _shop.Bought;
-
     private bool IsWatchingVideos => Wins % 2 == 1;
 
     /// <summary>Starts the bot in <paramref name="world"/>; it stays across scene loads.</summary>
