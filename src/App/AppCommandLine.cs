@@ -1,6 +1,8 @@
 using System.CommandLine;
 using SphereRun.Engine.Desktop;
+using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
+using SphereRun.Game.Content;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -41,8 +43,14 @@ internal static class AppCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
-        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens." };
-        var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, and exit with 1 if any level was not won." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens. The run is recorded, and a replay of each lost level is kept beside the log." };
+        var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, keep a replay of each lost level, and exit with 1 if any level was not won." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
+
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 reads the level files from there again.", HelpName = "DIR" };
+        var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
+
         var stats = new Option<bool>("--stats") { Description = "Print frame statistics at exit: frame-time median, 99th percentile and worst frame, frames per second, managed bytes allocated per frame." };
         var msaa = new Option<string?>("--msaa")
         {
@@ -53,9 +61,10 @@ internal static class AppCommandLine
         var soakLevels = new Option<int?>("--levels") { Description = "With --headless: play this many levels in a row, then print a summary (outcomes, coins, gifts, log problems, heap and objects every 100 levels, speed).", HelpName = "N" };
         var uncapped = new Option<bool>("--uncapped") { Description = "In the window: draw as fast as the machine allows, with no vsync and no frame-rate cap (to measure speed)." };
 
+
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
             stats, msaa, uncapped, soakLevels,
         };
 
@@ -74,15 +83,24 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(listTemplates))
+            {
+                exitCode = CheckAlone(args, "--list-templates") is { } alone ? Refuse(error, alone) : TemplateList.Run(output);
+                return;
+            }
+
             if (result.GetValue(verifyLevels))
             {
                 exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone) : LevelVerification.Run(output, error);
                 return;
             }
 
+            var replayPath = result.GetValue(replay);
             var problem = CheckSoak(result.GetValue(soakLevels), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
-                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(soakLevels) is not null, result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
-                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
+                ?? CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
+                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null && result.GetValue(soakLevels) is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckContentDirectory(result.GetValue(contentDir))
+                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds), replayPath is not null)
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
             if (problem is not null)
             {
@@ -91,20 +109,38 @@ internal static class AppCommandLine
                 return;
             }
 
+            var contentDirectory = Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory);
+            Replay? played = null;
+            if (replayPath is not null)
+            {
+                played = ReplayFiles.Open(replayPath, contentDirectory, out var replayProblem);
+                if (played is null)
+                {
+                    error.WriteLine(replayProblem);
+                    exitCode = ExitCodes.DataError;
+                    return;
+                }
+            }
+
             var settings = new RunSettings
             {
                 IsHeadless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+                ContentDirectory = contentDirectory,
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
-                AdsBackend = ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
+                AdsBackend = played is not null ? ReplayFiles.AdsBackendOf(played)!.Value : ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
                 IsTapAtStart = result.GetValue(tapAtStart),
                 IsAutoplay = result.GetValue(autoplay),
-                Width = result.GetValue(width),
-                Height = result.GetValue(height),
+                IsKeepingLostLevels = result.GetValue(autoplay) && result.GetResult(showcase) is null,
+                Width = played?.Start.ScreenWidth ?? result.GetValue(width),
+                Height = played?.Start.ScreenHeight ?? result.GetValue(height),
+                RecordPath = result.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
+                Replay = played,
+                ReplayPath = replayPath,
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
@@ -145,6 +181,44 @@ internal static class AppCommandLine
         _ => null,
     };
 
+    // A replay brings its own start, size and advert back-end, and keeps no progress.
+    private static string? CheckReplay(ParseResult result, string? replayPath, Option<string?> record, Option showcase, Option[] fromTheReplay)
+    {
+        var recordPath = result.GetValue(record);
+        if (recordPath is not null && (recordPath.Length == 0 || recordPath.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            return $"--record '{recordPath}' is not a usable file path.";
+        }
+
+        if (replayPath is null)
+        {
+            return recordPath is not null && result.GetResult(showcase) is not null ? "--record records the game; the sample scenes are not recorded." : null;
+        }
+
+        if (recordPath is not null)
+        {
+            return "Give --record or --replay, not both: a replay is played as it was recorded.";
+        }
+
+        var given = fromTheReplay.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
+        return given is not null
+            ? $"{given.Name} cannot be given with --replay: a replay brings its own start (level, saved progress, window size, adverts) and its own input, and keeps no progress."
+            : null;
+    }
+
+    private static string? CheckContentDirectory(string? contentDir) => contentDir switch
+    {
+        null => null,
+        _ when contentDir.Length == 0 || contentDir.IndexOfAny(Path.GetInvalidPathChars()) >= 0 => $"--content-dir '{contentDir}' is not a usable directory path.",
+        _ when !Directory.Exists(contentDir) => $"--content-dir '{contentDir}' is not a directory.",
+        _ => null,
+    };
+
+    private static string? CheckAlone(string[] args, string option) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != option)
+            ? $"{option} runs on its own; give it no other options."
+            : null;
+
     private static string? CheckTapAtStart(bool tapAtStart, bool headless, bool autoplay) => tapAtStart switch
     {
         true when autoplay => "--tap-at-start and --autoplay both start the runs; the bot taps for itself, so give one of the two.",
@@ -164,7 +238,7 @@ internal static class AppCommandLine
         return ExitCodes.BadArguments;
     }
 
-    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds)
+    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds, bool isReplay)
     {
         if (width is < 100 or > 8192 || height is < 100 or > 8192)
         {
@@ -181,7 +255,8 @@ internal static class AppCommandLine
             return "--screenshot needs the window; leave out --headless.";
         }
 
-        if (frames is null && seconds is null)
+        // A replay knows its own last frame.
+        if (frames is null && seconds is null && !isReplay)
         {
             return "--screenshot needs --frames N or --seconds S to know when to take it.";
         }
@@ -191,7 +266,7 @@ internal static class AppCommandLine
             : null;
     }
 
-    private static string? Check(int? frames, double? seconds, bool stopsAfterLevels, bool headless, string? dataDir, string? trace, int? level)
+    private static string? Check(int? frames, double? seconds, bool headless, string? dataDir, string? trace, int? level)
     {
         if (level is < 0)
         {
@@ -213,7 +288,7 @@ internal static class AppCommandLine
             return "Give --frames or --seconds, not both: they are two ways to say when the run stops.";
         }
 
-        if (headless && frames is null && seconds is null && !stopsAfterLevels)
+        if (headless && frames is null && seconds is null)
         {
             return "--headless needs --frames N or --seconds S to know when to stop.";
         }
