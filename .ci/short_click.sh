@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Run inside an X display (xvfb-run): starts the game in a window, waits for its first level, sends
-# one click whose press and release come together (shorter than a frame) and checks that the click
-# started the run. Exit 0 if it did.
+# one click whose press and release come together (shorter than a frame), or with the argument
+# "key" one tap of the start key, and checks that it started the run. Exit 0 if it did.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+what="a click"
+[ "${1:-}" = key ] && what="a tap of the start key"
 dir=$(mktemp -d)
 trap 'rm -rf "$dir"' EXIT
 dotnet src/App/bin/Release/net10.0/SphereRun.dll --seconds 6 --data-dir "$dir/data" --trace "$dir/trace.jsonl" >"$dir/out.txt" 2>&1 &
@@ -14,12 +16,16 @@ for _ in $(seq 1 150); do
   sleep 0.1
 done
 window=$(timeout 20 xdotool search --sync --name SphereRun | head -n 1)
-[ -n "$window" ] && xdotool mousemove --window "$window" 270 480 click 1
+if [ "${1:-}" = key ]; then
+  [ -n "$window" ] && xdotool mousemove --window "$window" 270 480 && xdotool key space
+else
+  [ -n "$window" ] && xdotool mousemove --window "$window" 270 480 click 1
+fi
 wait "$app"
 if grep -q '"name":"OnStartGame"' "$dir/trace.jsonl" 2>/dev/null; then
-  echo "a click shorter than a frame started the run"
+  echo "$what shorter than a frame started the run"
   exit 0
 fi
-echo "a click shorter than a frame was lost: the run did not start"
+echo "$what shorter than a frame was lost: the run did not start"
 cat "$dir/out.txt"
 exit 1

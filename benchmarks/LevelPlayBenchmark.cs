@@ -33,6 +33,6 @@ public class LevelPlayBenchmark
 
     private sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new SimulatedSecondsColumn());
+        public Columns() => AddColumn(new SimulatedSecondsColumn(LevelPlay.SimulatedSecondsOf));
     }
 }

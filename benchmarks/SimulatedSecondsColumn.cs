@@ -4,9 +4,16 @@ using BenchmarkDotNet.Running;
 
 namespace SphereRun.Benchmarks;
 
-/// <summary>Seconds of play per second of measured time, for <see cref="LevelPlayBenchmark"/>: the play is replayed here (runs repeat exactly) to know its length.</summary>
+/// <summary>
+/// Seconds of play per second of measured time, for a benchmark with a "Level" parameter: the play
+/// is replayed here (runs repeat exactly) to know its length.
+/// </summary>
 internal sealed class SimulatedSecondsColumn : IColumn
 {
+    private readonly Func<int, double> _playedSecondsOf;
+
+    public SimulatedSecondsColumn(Func<int, double> playedSecondsOf) => _playedSecondsOf = playedSecondsOf;
+
     public string Id => nameof(SimulatedSecondsColumn);
 
     public string ColumnName => "Sim s / wall s";
@@ -37,7 +44,7 @@ internal sealed class SimulatedSecondsColumn : IColumn
             return "-";
         }
 
-        var played = LevelPlay.SimulatedSecondsOf(level);
+        var played = _playedSecondsOf(level);
         var wallSeconds = statistics.Mean / 1e9;
         return $"{played / wallSeconds:F0} ({played:F1} s played)";
     }

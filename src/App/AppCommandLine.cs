@@ -37,10 +37,12 @@ internal static class AppCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens." };
+        var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, and exit with 1 if any level was not won." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels,
         };
 
         var parsed = root.Parse(args);
@@ -58,9 +60,15 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(verifyLevels))
+            {
+                exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone) : LevelVerification.Run(output, error);
+                return;
+            }
+
             var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
-                ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless));
+                ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
             if (problem is not null)
             {
                 error.WriteLine(problem);
@@ -79,6 +87,7 @@ internal static class AppCommandLine
                 IsProgressReset = result.GetValue(reset),
                 AdsBackend = ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
                 IsTapAtStart = result.GetValue(tapAtStart),
+                IsAutoplay = result.GetValue(autoplay),
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
@@ -100,8 +109,24 @@ internal static class AppCommandLine
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
     };
 
-    private static string? CheckTapAtStart(bool tapAtStart, bool headless) =>
-        tapAtStart && !headless ? "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself." : null;
+    private static string? CheckTapAtStart(bool tapAtStart, bool headless, bool autoplay) => tapAtStart switch
+    {
+        true when autoplay => "--tap-at-start and --autoplay both start the runs; the bot taps for itself, so give one of the two.",
+        true when !headless => "--tap-at-start scripts the pointer of a --headless run; in a window, tap yourself.",
+        _ => null,
+    };
+
+    // The check plays the shipped levels on its own terms: headless, from no saved progress.
+    private static string? CheckVerifyAlone(string[] args) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != "--verify-levels")
+            ? "--verify-levels plays every level headless on its own; give it no other options."
+            : null;
+
+    private static int Refuse(TextWriter error, string problem)
+    {
+        error.WriteLine(problem);
+        return ExitCodes.BadArguments;
+    }
 
     private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds)
     {

@@ -1,5 +1,6 @@
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 
 namespace SphereRun.App;
@@ -62,6 +63,11 @@ internal static class GameRun
         {
             error.WriteLine(problem.Value.Message);
             return problem.Value.ExitCode;
+        }
+
+        if (settings.IsAutoplay && settings.Showcase is null)
+        {
+            Autoplay.Attach(host.World);
         }
 
         if (host is DesktopHost desktop)

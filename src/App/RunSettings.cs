@@ -26,6 +26,9 @@ internal sealed record RunSettings
     /// <summary>Headless: tap the screen centre just after each level scene loads, so its run starts.</summary>
     public bool IsTapAtStart { get; init; }
 
+    /// <summary>The built-in bot plays.</summary>
+    public bool IsAutoplay { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

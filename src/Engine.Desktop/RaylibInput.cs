@@ -7,13 +7,15 @@ namespace SphereRun.Engine.Desktop;
 /// <summary>
 /// The window's mouse, first touch and keyboard, with pointer positions turned to a bottom-left
 /// origin. Where the display reports raw button events, the left button is read from them, so a
-/// click shorter than a frame is a press in one frame and a release in the next.
+/// click shorter than a frame is a press in one frame and a release in the next; a key tapped
+/// between two frames is treated the same way.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     private readonly PointerEdgeQueue _leftButton = new();
+    private readonly HashSet<KeyboardKey> _tappedKeys = new();
     private X11RawButtons? _rawButtons;
     private bool _isRawButtonsAsked;
 
@@ -25,10 +27,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
         state.Pointer.Update(isDown, new Vector2(position.X, Raylib.GetScreenHeight() - position.Y));
 
         state.HasFocus = Raylib.IsWindowFocused();
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            _tappedKeys.Add((KeyboardKey)code);
+        }
+
         foreach (var (key, raylibKey) in KeyMap)
         {
-            state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            // A key pressed and let go between two polls is up again by now, but the window queued
+            // its press: it counts as pressed this frame and released the next.
+            state.SetKey(key, Raylib.IsKeyDown(raylibKey) || (_tappedKeys.Contains(raylibKey) && !state.IsKeyHeld(key)));
         }
+
+        _tappedKeys.Clear();
     }
 
     public void Dispose()

@@ -60,6 +60,7 @@ public abstract class GameHost : IDisposable
 
         world.Input.BeginFrame();
         _input.Poll(world.Input);
+        world.SyntheticPointer.Apply(world.Input.Pointer);
         world.WallClock.RunDue();
         world.Lifecycle.StartPending();
         RunPhysicsTicks(world);

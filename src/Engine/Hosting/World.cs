@@ -55,6 +55,9 @@ public sealed class World
 
     public InputState Input { get; } = new();
 
+    /// <summary>Taps a program makes, applied over the device's pointer at the start of each frame.</summary>
+    public SyntheticPointer SyntheticPointer { get; } = new();
+
     public Screen Screen { get; }
 
     public LayerNames Layers { get; } = new();

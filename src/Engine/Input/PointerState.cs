@@ -16,11 +16,23 @@ public sealed class PointerState
 
     public bool WasReleasedThisFrame { get; private set; }
 
+    // Held at the end of the previous frame: edges are measured from it, however often the frame's state is set.
+    private bool _wasHeldBefore;
+
     /// <summary>Sets this frame's state from whether the pointer is down now and where it is.</summary>
     public void Update(bool isDown, Vector2 position)
     {
-        WasPressedThisFrame = isDown && !IsHeld;
-        WasReleasedThisFrame = !isDown && IsHeld;
+        _wasHeldBefore = IsHeld;
+        Set(isDown, position);
+    }
+
+    /// <summary>Replaces this frame's state, set by the device, with a program's: its edges still follow the previous frame.</summary>
+    public void Override(bool isDown, Vector2 position) => Set(isDown, position);
+
+    private void Set(bool isDown, Vector2 position)
+    {
+        WasPressedThisFrame = isDown && !_wasHeldBefore;
+        WasReleasedThisFrame = !isDown && _wasHeldBefore;
         IsHeld = isDown;
         Position = position;
     }

@@ -58,6 +58,31 @@ public sealed class UiModule : EngineModule
         return null;
     }
 
+    /// <summary>
+    /// The control named <paramref name="name"/> if a press at the middle of it would reach it now:
+    /// on screen, interactable and not covered; null otherwise. One layout pass, for a bot's finger.
+    /// </summary>
+    public UiRect? FindPressable(string name)
+    {
+        Refresh();
+        for (var i = _hits.Count - 1; i >= 0; i--)
+        {
+            var rect = _hits[i].Rect;
+            if (rect.SceneObject.Name != name && _hits[i].Control?.Name != name)
+            {
+                continue;
+            }
+
+            var target = _hits[i].Control?.GetComponent<UiRect>() ?? rect;
+            return HitTest(target.ScreenCenter, out var top) && top.IsInteractable && top.Control is { IsActiveAndEnabled: true } control
+                && (control.SceneObject == target.SceneObject || control.Name == name)
+                ? target
+                : null;
+        }
+
+        return null;
+    }
+
     /// <summary>A graphic that takes the pointer lies at <paramref name="screenPoint"/> now, so a press there would not reach the world.</summary>
     public bool IsOverUi(Vector2 screenPoint)
     {

@@ -9,15 +9,19 @@ public sealed class ShippedLevelRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
+    // Every shipped level has an obstacle early on that a run without presses meets: a wall,
+    // spikes, a gap; the bot's tests show the same levels won.
     [Theory]
-    [InlineData(0, "OnStartGame OnPassFinishLine OnWinLevel")]
+    [InlineData(0, "OnStartGame OnLoseLevel")]
     [InlineData(1, "OnStartGame OnLoseLevel")]
     [InlineData(2, "OnStartGame OnLoseLevel")]
-    [InlineData(3, "OnStartGame OnPassFinishLine OnWinLevel")]
+    [InlineData(3, "OnStartGame OnLoseLevel")]
+    [InlineData(4, "OnStartGame OnLoseLevel")]
+    [InlineData(6, "OnStartGame OnLoseLevel")]
     public void A_headless_run_from_the_first_touch_ends_each_shipped_level_with_one_outcome(int level, string events)
     {
         var trace = Path.Combine(_directory, $"trace{level}.jsonl");
-        var args = new[] { "--headless", "--tap-at-start", "--seconds", "14", "--level", $"{level}", "--data-dir", Path.Combine(_directory, $"data{level}"), "--trace", trace };
+        var args = new[] { "--headless", "--tap-at-start", "--seconds", "24", "--level", $"{level}", "--data-dir", Path.Combine(_directory, $"data{level}"), "--trace", trace };
 
         var exitCode = AppCommandLine.Run(args, new StringWriter(), new StringWriter());
 

@@ -4,25 +4,27 @@ using Templates;
 
 namespace SphereRun.Game.Tests.Content;
 
-/// <summary>The level designer's reload: the shipped content copied aside, edited while the game runs, F5 pressed.</summary>
+/// <summary>The level designer's reload: content copied aside, edited while the game runs, F5 pressed.</summary>
 public sealed class LevelReloadTests : IDisposable
 {
-    private readonly string _content = Directory.CreateTempSubdirectory("sphererun-reload-").FullName;
+    // The first levels the game shipped: the first is a plain run to the finish, won by a tap.
+    private readonly FixtureContent _fixture = new("first-levels");
     private readonly HeadlessHost _host = new();
 
     public LevelReloadTests()
     {
-        CopyDirectory(SphereRunGame.DefaultContentDirectory, _content);
-        SphereRunGame.Install(_host.World, _content).LoadLoaderScene();
+        SphereRunGame.Install(_host.World, ContentDirectory).LoadLoaderScene();
         _host.RunFrames(2);
     }
 
-    private string FirstLevelPath => LevelFiles.PathOf(_content, _host.World.Scenes.Active.Name);
+    private string ContentDirectory => _fixture.Directory;
+
+    private string FirstLevelPath => LevelFiles.PathOf(ContentDirectory, _host.World.Scenes.Active.Name);
 
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_content, recursive: true);
+        _fixture.Dispose();
     }
 
     [Fact]
@@ -75,17 +77,4 @@ public sealed class LevelReloadTests : IDisposable
     private LevelReloadKey Key => _host.World.FindFirst<LevelReloadKey>()!;
 
     private int FinishZ() => (int)Math.Round(_host.World.FindFirst<Finish>()!.Transform.Position.Z);
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(directory.Replace(from, to));
-        }
-
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, file.Replace(from, to), overwrite: true);
-        }
-    }
 }

@@ -1,19 +1,25 @@
 using SphereRun.Engine.Audio;
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content;
+using SphereRun.Game.Tests.Content;
 using Templates;
 
 namespace SphereRun.Game.Tests.Core;
 
-public sealed class GameAudioTests
+public sealed class GameAudioTests : IDisposable
 {
+    // The first levels the game shipped: the first is a plain run to the finish, won by a tap.
+    private readonly FixtureContent _content = new("first-levels");
+
+    public void Dispose() => _content.Dispose();
+
     [Fact]
     public void A_won_level_is_heard_pickups_finish_line_stars_and_the_win_jingle_with_music_behind()
     {
         using var host = new HeadlessHost();
         var device = new CountingAudioDevice();
         host.World.GetModule<AudioModule>().Backend = device;
-        SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory).LoadLoaderScene();
+        SphereRunGame.Install(host.World, _content.Directory).LoadLoaderScene();
         host.RunFrames(2);
 
         host.Tap(host.World.Screen.Size / 2);
@@ -32,7 +38,7 @@ public sealed class GameAudioTests
     public void Without_a_device_no_sound_is_made_and_the_game_plays_on()
     {
         using var host = new HeadlessHost();
-        SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory).LoadLoaderScene();
+        SphereRunGame.Install(host.World, _content.Directory).LoadLoaderScene();
         host.RunFrames(2);
 
         host.Tap(host.World.Screen.Size / 2);

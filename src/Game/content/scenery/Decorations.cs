@@ -10,8 +10,8 @@ using static SphereRun.Game.Content.TemplateParts;
 namespace SphereRun.Game.Content;
 
 /// <summary>
-/// What stands beside the track: trees in rows with some scatter, windmills whose blades turn, a
-/// swinging signpost and a "GO!" banner at the start.
+/// What stands beside the track: the theme's props in rows with some scatter, its landmarks
+/// further out, a swinging signpost and a "GO!" banner at the start.
 /// </summary>
 internal static class Decorations
 {
@@ -30,7 +30,7 @@ internal static class Decorations
                 var position = new Vector3(x, -0.45f, z + ((float)random.NextDouble() * 4f));
                 if (!IsOverChasm(position.Z, gaps))
                 {
-                    Tree(world, parent, palette, position, 0.8f + ((float)random.NextDouble() * 0.7f));
+                    Props.Place(world, parent, palette, position, 0.8f + ((float)random.NextDouble() * 0.7f), (float)random.NextDouble() * 360f);
                 }
             }
         }
@@ -38,7 +38,7 @@ internal static class Decorations
         for (var z = 16f; z < trackLength + 40f; z += WindmillSpacing)
         {
             var side = ((int)(z / WindmillSpacing) & 1) == 0 ? 1f : -1f;
-            Windmill(world, parent, palette, new Vector3(side * 13f, -0.45f, z));
+            Landmarks.Place(world, parent, palette, new Vector3(side * 13f, -0.45f, z));
         }
 
         Signpost(world, parent, palette, new Vector3(-4.4f, -0.45f, 3f));
@@ -56,35 +56,6 @@ internal static class Decorations
         }
 
         return false;
-    }
-
-    private static void Tree(World world, Transform parent, SceneryPalette palette, Vector3 position, float size)
-    {
-        var tree = Child(world, "Tree", parent, position);
-        tree.Transform.LocalScale = new Vector3(size);
-        Mesh(world, "Trunk", tree.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 0.6f, 0.35f), palette.Trunk);
-        Mesh(world, "Crown", tree.Transform, PrimitiveMesh.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(1.8f, 1.8f, 1.8f), palette.Crown);
-        Mesh(world, "Crown top", tree.Transform, PrimitiveMesh.Cone, new Vector3(0f, 2.8f, 0f), new Vector3(1.2f, 1.3f, 1.2f), SceneryPalette.Shade(palette.Crown, 1.15f));
-    }
-
-    /// <summary>A tower with four blades that orbit the hub: each blade turns about the hub's axis.</summary>
-    private static void Windmill(World world, Transform parent, SceneryPalette palette, Vector3 position)
-    {
-        var windmill = Child(world, "Windmill", parent, position);
-        Mesh(world, "Tower", windmill.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(1.4f, 3f, 1.4f), Color.FromBytes(250, 246, 240));
-        Mesh(world, "Roof", windmill.Transform, PrimitiveMesh.Cone, new Vector3(0f, 6.6f, 0f), new Vector3(1.9f, 1.4f, 1.9f), palette.Accent);
-        var hub = Mesh(world, "Hub", windmill.Transform, PrimitiveMesh.Sphere, new Vector3(0f, 5.6f, -0.9f), new Vector3(0.5f), palette.Rail).Transform;
-        for (var i = 0; i < 4; i++)
-        {
-            var angle = i * 90f;
-            var radians = angle * MathF.PI / 180f;
-            var blade = Mesh(world, "Blade", windmill.Transform, PrimitiveMesh.Box, hub.LocalPosition + (new Vector3(MathF.Sin(radians), MathF.Cos(radians), 0f) * 1.6f), new Vector3(0.45f, 3f, 0.06f), Color.FromBytes(255, 250, 244));
-            blade.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
-            var turn = blade.SceneObject.AddComponent<RotateAroundObject>();
-            turn.pivot = hub;
-            turn.normal = Vector3.UnitZ;
-            turn.rotateSpeed = 70f;
-        }
     }
 
     /// <summary>A signpost whose arrow board swings in the wind.</summary>

@@ -4,13 +4,17 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
+using SphereRun.Game.Tests.Content;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;
 
-/// <summary>The shipped levels that need the sphere buttons, played as a person plays them: pressed in time they are won, left alone they are lost.</summary>
-public sealed class ShippedLevelPlayTests
+/// <summary>Levels that need the sphere buttons, played as a person plays them: pressed in time they are won, left alone they are lost.</summary>
+public sealed class AbilityLevelPlayTests : IDisposable
 {
+    // The first levels the game shipped: short, one or two obstacles each.
+    private readonly FixtureContent _content = new("first-levels");
+
     private const float Smooth = 1f / 60f;
     private const float Slow = 0.05f;
 
@@ -54,10 +58,12 @@ public sealed class ShippedLevelPlayTests
         Assert.Equal(1, host.Capture.Count("OnLoseLevel"));
     }
 
-    private static HeadlessHost Launch(string sceneName, float frameSeconds = Smooth)
+    public void Dispose() => _content.Dispose();
+
+    private HeadlessHost Launch(string sceneName, float frameSeconds = Smooth)
     {
         var host = new HeadlessHost(frameDelta: frameSeconds);
-        var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+        var game = SphereRunGame.Install(host.World, _content.Directory);
         game.StartAtLevel(game.Levels.Queue.levels.ToList().FindIndex(level => level.sceneName == sceneName));
         game.LoadLoaderScene();
         host.RunFrames(3);

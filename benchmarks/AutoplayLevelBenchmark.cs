@@ -1,0 +1,67 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using SphereRun.Engine.Hosting;
+using SphereRun.Game.Bot;
+using SphereRun.Game.Content;
+using Templates;
+
+namespace SphereRun.Benchmarks;
+
+/// <summary>
+/// A whole shipped level played by the bot headless, from its first touch to the win: the walls
+/// level, the gaps level and the last boss. "Sim s / wall s" is how many seconds of play one
+/// second of the machine buys (target: 300 or more). The allocations are the whole play's: the
+/// bot's own frames allocate nothing; pickups, presses and bursts allocate in the game.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(Columns))]
+[WarmupCount(6)]
+[IterationCount(10)]
+public class AutoplayLevelBenchmark
+{
+    private const double MaxSeconds = 120;
+
+    private HeadlessHost _host = null!;
+
+    [Params(1, 3, 14)]
+    public int Level { get; set; }
+
+    [IterationSetup]
+    public void LoadLevel() => _host = Touched(Level);
+
+    [IterationCleanup]
+    public void Close() => _host.Dispose();
+
+    [Benchmark(Description = "bot: touch to win")]
+    public void Play() => PlayToOutcome(_host);
+
+    public static double SimulatedSecondsOf(int level)
+    {
+        using var host = Touched(level);
+        return PlayToOutcome(host);
+    }
+
+    /// <summary>The level loaded and the bot's first tap taken: the run has just started.</summary>
+    private static HeadlessHost Touched(int level)
+    {
+        var host = new HeadlessHost();
+        var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+        game.StartAtLevel(level);
+        game.LoadLoaderScene();
+        Autoplay.Attach(host.World).IsPressingOn = false;
+        host.RunUntil(() => Observer.Instance.IsGameLaunched, MaxSeconds);
+        return host;
+    }
+
+    private static double PlayToOutcome(HeadlessHost host)
+    {
+        var start = host.World.Time.Time;
+        host.RunUntil(() => !Observer.Instance.IsGameLaunched, MaxSeconds);
+        return host.World.Time.Time - start;
+    }
+
+    private sealed class Columns : ManualConfig
+    {
+        public Columns() => AddColumn(new SimulatedSecondsColumn(SimulatedSecondsOf));
+    }
+}

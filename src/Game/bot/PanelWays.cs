@@ -1,0 +1,26 @@
+namespace SphereRun.Game.Bot;
+
+/// <summary>
+/// The controls that take a player on from a screen shown over the game, in the order the bot
+/// prefers them: whatever panel is up, the first of these it can press is its way on. A new panel
+/// joins the game by adding its way on here.
+/// </summary>
+public static class PanelWays
+{
+    public static readonly string[] ControlNames =
+    [
+        // An advert: its close control, once the countdown lets it be pressed.
+        Templates.Ads.AdsSimulatedOverlay.CloseButtonName,
+        // The reward panels after a win: a player in a hurry declines each offer as soon as it may.
+        Content.Rewards.RewardMultiplierView.DeclineButtonName,
+        Content.Rewards.GiftPanelView.BoostDeclineName,
+        Content.Rewards.GiftPanelView.UnlockDeclineName,
+        // A gift video that never answered.
+        Content.Rewards.GiftPanelView.ContinueName,
+        // The shop, if it was left open: back to the level.
+        Content.ShopScreen.CloseName,
+        // The level-end screen: on to the next level after a win, again after a loss.
+        Content.FinishScreenBuilder.NextButtonName,
+        Content.FinishScreenBuilder.RestartButtonName,
+    ];
+}

@@ -1,0 +1,9 @@
+namespace SphereRun.Game.Content;
+
+/// <summary>The larger things that stand now and then further from the track.</summary>
+internal enum LandmarkKind
+{
+    Windmill,
+    Mesa,
+    Lantern,
+}

@@ -1,0 +1,12 @@
+namespace SphereRun.Game.Content;
+
+/// <summary>What lines the track of a theme.</summary>
+internal enum PropKind
+{
+    PineTree,
+    RoundTree,
+    Cactus,
+    Palm,
+    Lollipop,
+    Crystal,
+}
