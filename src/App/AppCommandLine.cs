@@ -1,5 +1,6 @@
 using System.CommandLine;
 using SphereRun.Engine.Storage;
+using SphereRun.Game.Content;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -40,9 +41,12 @@ internal static class AppCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens." };
         var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, and exit with 1 if any level was not won." };
 
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 reads the level files from there again.", HelpName = "DIR" };
+        var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
+
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates,
         };
 
         var parsed = root.Parse(args);
@@ -60,6 +64,12 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(listTemplates))
+            {
+                exitCode = CheckAlone(args, "--list-templates") is { } alone ? Refuse(error, alone) : TemplateList.Run(output);
+                return;
+            }
+
             if (result.GetValue(verifyLevels))
             {
                 exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone) : LevelVerification.Run(output, error);
@@ -67,6 +77,7 @@ internal static class AppCommandLine
             }
 
             var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+                ?? CheckContentDirectory(result.GetValue(contentDir))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
             if (problem is not null)
@@ -82,6 +93,7 @@ internal static class AppCommandLine
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+                ContentDirectory = Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory),
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
@@ -108,6 +120,19 @@ internal static class AppCommandLine
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
     };
+
+    private static string? CheckContentDirectory(string? contentDir) => contentDir switch
+    {
+        null => null,
+        _ when contentDir.Length == 0 || contentDir.IndexOfAny(Path.GetInvalidPathChars()) >= 0 => $"--content-dir '{contentDir}' is not a usable directory path.",
+        _ when !Directory.Exists(contentDir) => $"--content-dir '{contentDir}' is not a directory.",
+        _ => null,
+    };
+
+    private static string? CheckAlone(string[] args, string option) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != option)
+            ? $"{option} runs on its own; give it no other options."
+            : null;
 
     private static string? CheckTapAtStart(bool tapAtStart, bool headless, bool autoplay) => tapAtStart switch
     {

@@ -111,7 +111,7 @@ internal static class GameRun
         SphereRunGame game;
         try
         {
-            game = SphereRunGame.Install(world, SphereRunGame.DefaultContentDirectory, settings.AdsBackend);
+            game = SphereRunGame.Install(world, settings.ContentDirectory, settings.AdsBackend);
         }
         catch (ContentException exception)
         {

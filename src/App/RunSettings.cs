@@ -13,6 +13,9 @@ internal sealed record RunSettings
 
     public required string DataDirectory { get; init; }
 
+    /// <summary>Where the data files are read from: the copy beside the executable unless told otherwise.</summary>
+    public required string ContentDirectory { get; init; }
+
     public string? TracePath { get; init; }
 
     /// <summary>The level list index to start at instead of the saved one.</summary>

@@ -15,6 +15,7 @@ public sealed class AbilityPlanner
         [SphereType.Fire],
         [SphereType.Air],
         [SphereType.Ice, SphereType.Air],
+        [SphereType.Air],
     ];
 
     // Enough for every obstacle in sight; each step of the search has its own slots.

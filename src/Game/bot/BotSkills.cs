@@ -60,6 +60,7 @@ public sealed class BotSkills
         {
             (ObstacleKind.Wall, SphereType.Fire) => TryFireball(obstacle, speed, out window),
             (ObstacleKind.Spikes, SphereType.Air) => TryJump(obstacle, speed, laneHalfWidth, obstacle.Top - feetHeight + Margin, out window),
+            (ObstacleKind.SwingingBar, SphereType.Air) => TryJump(obstacle, speed, laneHalfWidth, obstacle.Top - feetHeight + Margin, out window),
             (ObstacleKind.Gap, SphereType.Air) => TryJump(obstacle, speed, laneHalfWidth, Margin * 0.25f, out window),
             (ObstacleKind.Gap, SphereType.Ice) => TryIce(obstacle, speed, out window),
             _ => false,

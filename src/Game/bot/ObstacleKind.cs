@@ -6,4 +6,7 @@ public enum ObstacleKind
     Wall,
     Spikes,
     Gap,
+
+    /// <summary>A bar swinging low across the track: jumped, like spikes, whatever its swing.</summary>
+    SwingingBar,
 }

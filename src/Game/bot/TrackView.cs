@@ -26,6 +26,7 @@ public sealed class TrackView
     private readonly List<Wall> _walls = new();
     private readonly List<Spikes> _spikes = new();
     private readonly List<Gap> _gaps = new();
+    private readonly List<SwingingBar> _bars = new();
     private readonly List<Sphere> _spheres = new();
     private readonly SightedObstacle[] _obstacles = new SightedObstacle[MaxObstacles];
     private readonly LyingSphere[] _lying = new LyingSphere[MaxSpheres];
@@ -76,6 +77,7 @@ public sealed class TrackView
         LookAtWalls(world);
         LookAtSpikes(world);
         LookAtGaps(world);
+        LookAtBars(world);
         LookAtSpheres(world);
         return true;
     }
@@ -139,6 +141,25 @@ public sealed class TrackView
         foreach (var gap in _gaps)
         {
             AddIfAhead(new SightedObstacle(ObstacleKind.Gap, gap.StartZ, gap.EndZ, 0f, gap), float.NegativeInfinity, float.PositiveInfinity);
+        }
+    }
+
+    private void LookAtBars(World world)
+    {
+        _bars.Clear();
+        world.FindAll(_bars);
+        foreach (var bar in _bars)
+        {
+            if (bar.GetComponent<BoxCollider>() is not { } box)
+            {
+                continue;
+            }
+
+            // A player sees the whole swing, not where the bar is this instant: it always crosses the
+            // lane, and a jump must clear the highest its top rises.
+            var (min, max) = ColliderBounds.Of(box);
+            var track = bar.Transform.Parent?.Position.Y ?? 0f;
+            AddIfAhead(new SightedObstacle(ObstacleKind.SwingingBar, min.Z, max.Z, track + bar.TopHeight - RunnerPosition.Y, bar), float.NegativeInfinity, float.PositiveInfinity);
         }
     }
 

@@ -36,11 +36,14 @@ public static class GameTemplates
 
     public static PlaceableTemplate Stair { get; } = new(StairTemplate.Name, StairTemplate.Build, [typeof(Stair)], [StairTemplate.TopAnchor]);
 
+    /// <summary>A low bar swinging across the track under a gantry; only a jump clears it.</summary>
+    public static PlaceableTemplate SwingingBar { get; } = new(SwingingBarTemplate.Name, SwingingBarTemplate.Build, [typeof(SwingingBar)]);
+
     /// <summary>A boss level's finale, placed at its finish line: the boss, the big sphere and the fight.</summary>
     public static PlaceableTemplate BossArena { get; } = new(BossArenaTemplate.Name, BossArenaTemplate.Build, [typeof(BossFight)]);
 
     private static readonly Dictionary<string, PlaceableTemplate> PlaceableByName =
-        new[] { Player, AirSphere, FireSphere, IceSphere, Wall, Spikes, Gap, Finish, Stair, BossArena }.ToDictionary(template => template.Name, StringComparer.Ordinal);
+        new[] { Player, AirSphere, FireSphere, IceSphere, Wall, Spikes, Gap, SwingingBar, Finish, Stair, BossArena }.ToDictionary(template => template.Name, StringComparer.Ordinal);
 
     private static readonly Dictionary<string, Template> ByName =
         PlaceableByName.Values.Select(placeable => placeable.Template).Prepend(CoinUI).ToDictionary(template => template.Name, StringComparer.Ordinal);
