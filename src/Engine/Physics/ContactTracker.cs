@@ -76,6 +76,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     /// <summary>After the step and the pose write-back: finds trigger overlaps and settles which contacts persist.</summary>
     public void FinishStep(IReadOnlyList<Collider> colliders, Jitter2.World jitter)
     {
+        // The narrow phase reports contacts in the order of a table hashed with the process's
+        // random seed; ordered by pair, the same contacts are told in the same order every launch.
+        _events.Sort(ByPair.Instance);
         var tree = jitter.DynamicTree;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -259,5 +262,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
                 _log.Exception(exception, $"{component.GetType().Name}.OnCollisionEnter on '{target.Name}'");
             }
         }
+    }
+
+    // Only solid contacts are listed when this runs; one event per pair and step, so keys never tie.
+    private sealed class ByPair : IComparer<ContactEvent>
+    {
+        public static readonly ByPair Instance = new();
+
+        public int Compare(ContactEvent x, ContactEvent y) => x.Pair.Key.CompareTo(y.Pair.Key);
     }
 }

@@ -36,7 +36,10 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     public PhysicsWorld(World world)
         : base(world)
     {
-        _jitter = new JitterWorld { Gravity = DefaultGravity };
+        // The solver's regular order follows a pair table hashed with the process's random seed,
+        // so the same scene would settle differently from one launch to the next; a run repeats
+        // exactly only when contacts are solved in their creation order.
+        _jitter = new JitterWorld { Gravity = DefaultGravity, SolveMode = Jitter2.SolveMode.Deterministic };
         _contacts = new ContactTracker(this, world.Log);
         _jitter.NarrowPhaseFilter = _contacts;
         _jitter.BroadPhaseFilter = _contacts;

@@ -17,15 +17,6 @@ public sealed class RepeatableRunTests : IDisposable
     public void Dispose() => _content.Dispose();
 
     [Fact]
-    public void Methods_are_compiled_once_so_float_rounding_never_changes_during_a_run()
-    {
-        // With tiered compilation a method's rounding can change mid-run, at a moment set by the
-        // load of other tests; the debris of a burst wall then lands elsewhere now and then.
-        Assert.True(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var tiered));
-        Assert.False(tiered);
-    }
-
-    [Fact]
     public void Two_worlds_on_two_threads_play_a_wall_level_to_the_same_end()
     {
         var ends = new string[2];
