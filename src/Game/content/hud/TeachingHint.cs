@@ -76,6 +76,8 @@ public sealed class TeachingHint : Component
         Hide();
     }
 
+    protected override void OnDisable() => Hide();
+
     protected override void OnDestroy()
     {
         foreach (var button in buttons)
