@@ -62,12 +62,21 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
         }
 
+        // The solver meets pairs in an order that differs between processes; each pair is held
+        // the same way round whatever that order, so a run and its replay tell the same story.
+        Vector3 pushOnB = normal;
+        if (colliderB.ContactId < colliderA.ContactId)
+        {
+            (colliderA, colliderB) = (colliderB, colliderA);
+            pushOnB = -pushOnB;
+        }
+
         var pair = new ContactPair(colliderA, colliderB);
         var key = pair.Key;
         if (_solidNow.TryAdd(key, pair) && !_solidBefore.ContainsKey(key))
         {
             Vector3 point = (pointA + pointB) * 0.5f;
-            _events.Add(new ContactEvent(pair, isTrigger: false, point, normal));
+            _events.Add(new ContactEvent(pair, isTrigger: false, point, pushOnB));
         }
 
         return true;
@@ -96,6 +105,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     /// <summary>Tells the components on both sides of every contact that began; one that throws is logged and the rest go on.</summary>
     public void Deliver()
     {
+        // Told in the order of the pairs' registrations, not the solver's, which differs between processes.
+        _events.Sort(ContactEvent.ByPair);
         for (var i = 0; i < _events.Count; i++)
         {
             var contact = _events[i];

@@ -97,13 +97,17 @@ public sealed class AutoplayRunTests : IDisposable
         using var content = new FixtureContent("bot");
         var output = new StringWriter();
 
-        var exitCode = LevelVerification.Run(output, new StringWriter(), content.Directory);
+        var exitCode = LevelVerification.Run(output, new StringWriter(), content.Directory, _directory);
 
         Assert.Equal(1, exitCode);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(lines, line => line.Contains("Gauntlet Boss", StringComparison.Ordinal) && line.Contains(" boss ", StringComparison.Ordinal) && line.Contains(" won ", StringComparison.Ordinal));
         Assert.Contains(lines, line => line.Contains("No way", StringComparison.Ordinal) && line.Contains(" lost ", StringComparison.Ordinal));
         Assert.Equal("1 of 4 levels not won.", lines[^1].Trim());
+        // The lost level leaves its replay, and only it.
+        var replay = Assert.Single(Directory.GetFiles(_directory, "*.replay.json"));
+        Assert.StartsWith("lost-level-", Path.GetFileName(replay), StringComparison.Ordinal);
+        Assert.Contains(lines, line => line.Contains($"--replay {replay}", StringComparison.Ordinal));
     }
 
     // What wallet.json gives a fresh install, and what every win pays before its multiplier.
