@@ -1,4 +1,5 @@
 using System.CommandLine;
+using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using SphereRun.Game.Content;
 using Templates.Ads;
@@ -38,15 +39,17 @@ internal static class AppCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
-        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens." };
-        var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, and exit with 1 if any level was not won." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens. The run is recorded, and a replay of each lost level is kept beside the log." };
+        var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, keep a replay of each lost level, and exit with 1 if any level was not won." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
 
         var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 reads the level files from there again.", HelpName = "DIR" };
         var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
-            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates,
+            headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
         };
 
         var parsed = root.Parse(args);
@@ -76,9 +79,11 @@ internal static class AppCommandLine
                 return;
             }
 
-            var problem = Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless), result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+            var replayPath = result.GetValue(replay);
+            var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
+                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckContentDirectory(result.GetValue(contentDir))
-                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
+                ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds), replayPath is not null)
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
             if (problem is not null)
             {
@@ -87,21 +92,38 @@ internal static class AppCommandLine
                 return;
             }
 
+            var contentDirectory = Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory);
+            Replay? played = null;
+            if (replayPath is not null)
+            {
+                played = ReplayFiles.Open(replayPath, contentDirectory, out var replayProblem);
+                if (played is null)
+                {
+                    error.WriteLine(replayProblem);
+                    exitCode = ExitCodes.DataError;
+                    return;
+                }
+            }
+
             var settings = new RunSettings
             {
                 IsHeadless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
-                ContentDirectory = Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory),
+                ContentDirectory = contentDirectory,
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
-                AdsBackend = ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
+                AdsBackend = played is not null ? ReplayFiles.AdsBackendOf(played)!.Value : ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
                 IsTapAtStart = result.GetValue(tapAtStart),
                 IsAutoplay = result.GetValue(autoplay),
-                Width = result.GetValue(width),
-                Height = result.GetValue(height),
+                IsKeepingLostLevels = result.GetValue(autoplay) && result.GetResult(showcase) is null,
+                Width = played?.Start.ScreenWidth ?? result.GetValue(width),
+                Height = played?.Start.ScreenHeight ?? result.GetValue(height),
+                RecordPath = result.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
+                Replay = played,
+                ReplayPath = replayPath,
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
@@ -120,6 +142,31 @@ internal static class AppCommandLine
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
     };
+
+    // A replay brings its own start, size and advert back-end, and keeps no progress.
+    private static string? CheckReplay(ParseResult result, string? replayPath, Option<string?> record, Option showcase, Option[] fromTheReplay)
+    {
+        var recordPath = result.GetValue(record);
+        if (recordPath is not null && (recordPath.Length == 0 || recordPath.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            return $"--record '{recordPath}' is not a usable file path.";
+        }
+
+        if (replayPath is null)
+        {
+            return recordPath is not null && result.GetResult(showcase) is not null ? "--record records the game; the sample scenes are not recorded." : null;
+        }
+
+        if (recordPath is not null)
+        {
+            return "Give --record or --replay, not both: a replay is played as it was recorded.";
+        }
+
+        var given = fromTheReplay.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
+        return given is not null
+            ? $"{given.Name} cannot be given with --replay: a replay brings its own start (level, saved progress, window size, adverts) and its own input, and keeps no progress."
+            : null;
+    }
 
     private static string? CheckContentDirectory(string? contentDir) => contentDir switch
     {
@@ -153,7 +200,7 @@ internal static class AppCommandLine
         return ExitCodes.BadArguments;
     }
 
-    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds)
+    private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds, bool isReplay)
     {
         if (width is < 100 or > 8192 || height is < 100 or > 8192)
         {
@@ -170,7 +217,8 @@ internal static class AppCommandLine
             return "--screenshot needs the window; leave out --headless.";
         }
 
-        if (frames is null && seconds is null)
+        // A replay knows its own last frame.
+        if (frames is null && seconds is null && !isReplay)
         {
             return "--screenshot needs --frames N or --seconds S to know when to take it.";
         }

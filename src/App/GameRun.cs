@@ -1,5 +1,6 @@
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Physics;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 
@@ -27,7 +28,10 @@ internal static class GameRun
 
         var options = new HostOptions
         {
-            DataDirectory = settings.DataDirectory,
+            // A replay keeps nothing: its saved values live in memory, and the log of the run
+            // it shows is the one that was kept when it was recorded.
+            DataDirectory = settings.Replay is null ? settings.DataDirectory : null,
+            Playback = settings.Replay,
             TraceWriter = traceWriter,
             LogToConsole = false,
             ScreenWidth = settings.Width,
@@ -57,7 +61,7 @@ internal static class GameRun
         {
             ShowcaseScene.Renderer => Showcase.Build(host.World),
             ShowcaseScene.Swipes => SwipeShowcase.Build(host.World),
-            _ => StartGame(host.World, settings),
+            _ => StartGame(host, settings),
         };
         if (problem is not null)
         {
@@ -70,11 +74,14 @@ internal static class GameRun
             Autoplay.Attach(host.World);
         }
 
+        var lostLevels = settings.IsKeepingLostLevels && host.Recording is not null
+            ? LostLevelReplays.Watch(host, settings.DataDirectory, output)
+            : null;
         if (host is DesktopHost desktop)
         {
             try
             {
-                desktop.Run(settings.Frames, settings.Seconds, settings.ScreenshotPath);
+                desktop.Run(settings.Frames ?? settings.Replay?.Frames.Count, settings.Seconds, settings.ScreenshotPath);
             }
             catch (WindowUnavailableException exception)
             {
@@ -91,10 +98,30 @@ internal static class GameRun
         else
         {
             RunHeadless((HeadlessHost)host, settings);
+            RecordEndState(host);
             host.Shutdown();
         }
 
+        // A loss too close to the end for its tail to pass is kept too.
+        lostLevels?.SavePending();
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        if (host.Playback is { } playback)
+        {
+            output.WriteLine($"Replayed {playback.FrameNumber} of the {playback.FrameCount} recorded frames of '{settings.ReplayPath}'.");
+        }
+
+        if (host.Recording is { } recording)
+        {
+            if (recording.Problem is { } recordingProblem)
+            {
+                error.WriteLine($"The run was played, but {recordingProblem}");
+                return ExitCodes.DataError;
+            }
+
+            output.WriteLine($"Recorded {recording.FrameCount} frames to '{recording.Path}'. Play them back with:");
+            output.WriteLine($"  {ReplayFiles.CommandToPlay(recording.Path)}");
+        }
+
         if (host.World.Preferences.SaveProblem is { } saveProblem)
         {
             // The log says so too, but a player who closed the window reads the console, if anything.
@@ -106,8 +133,9 @@ internal static class GameRun
     }
 
     /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
-    private static (string Message, int ExitCode)? StartGame(World world, RunSettings settings)
+    private static (string Message, int ExitCode)? StartGame(GameHost host, RunSettings settings)
     {
+        var world = host.World;
         SphereRunGame game;
         try
         {
@@ -134,6 +162,20 @@ internal static class GameRun
             game.StartAtLevel(levelIndex);
         }
 
+        var recordPath = settings.RecordPath
+            ?? (settings.IsKeepingLostLevels ? Path.Combine(settings.DataDirectory, ReplayFiles.RunReplayFileName) : null);
+        if (recordPath is not null)
+        {
+            try
+            {
+                ReplayFiles.StartRecording(host, recordPath, settings.AdsBackend, settings.ContentDirectory);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return ($"Cannot write the replay '{recordPath}': {exception.Message}", ExitCodes.DataError);
+            }
+        }
+
         game.LoadLoaderScene();
         return null;
     }
@@ -152,9 +194,27 @@ internal static class GameRun
         };
     }
 
+    // The state the run ended in, so a replay's trace shows it ended in the same one.
+    internal static void RecordEndState(GameHost host)
+    {
+        var world = host.World;
+        if (world.Trace is { } trace && world.HasModule<PhysicsWorld>())
+        {
+            trace.Record("end", ("physics", world.GetModule<PhysicsWorld>().StateDigest()));
+        }
+    }
+
     private static void RunHeadless(HeadlessHost host, RunSettings settings)
     {
-        if (settings.Frames is { } frames)
+        if (settings.Replay is not null && settings.Frames is null && settings.Seconds is null)
+        {
+            // The replay asks for the exit after its last frame.
+            while (!host.IsExitRequested)
+            {
+                host.Step();
+            }
+        }
+        else if (settings.Frames is { } frames)
         {
             host.RunFrames(frames);
         }

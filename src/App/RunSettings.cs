@@ -1,3 +1,4 @@
+using SphereRun.Engine.Hosting;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -31,6 +32,21 @@ internal sealed record RunSettings
 
     /// <summary>The built-in bot plays.</summary>
     public bool IsAutoplay { get; init; }
+
+    /// <summary>Where to write a replay of the run; null for none.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>
+    /// Record the run (to <see cref="RecordPath"/>, or beside the log) and keep a replay of every
+    /// lost level beside the log: what the bot's runs do, so that a level it loses can be watched.
+    /// </summary>
+    public bool IsKeepingLostLevels { get; init; }
+
+    /// <summary>The replay to play back instead of reading input; null to play.</summary>
+    public Replay? Replay { get; init; }
+
+    /// <summary>The file <see cref="Replay"/> was read from.</summary>
+    public string? ReplayPath { get; init; }
 
     public int Width { get; init; } = 540;
 

@@ -73,6 +73,11 @@ public sealed class DesktopHost : GameHost
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (Playback is not null)
+            {
+                Raylib.SetTargetFPS(0);
+            }
+
             _backend.Load(World);
             if (_backend.FontMetrics is { } metrics)
             {
@@ -105,10 +110,16 @@ public sealed class DesktopHost : GameHost
         var frames = 0;
         var elapsed = 0.0;
         var delta = 1f / 60f;
+        var pace = new ReplayPace(Playback);
         while (!Raylib.WindowShouldClose() && !IsExitRequested)
         {
-            // Game code may set the frame rate at any time, such as when a level scene loads.
-            if (World.Time.TargetFrameRate != _appliedFrameRate)
+            // Game code may set the frame rate at any time, such as when a level scene loads; a
+            // replay keeps the pace of its recording instead.
+            if (Playback is not null)
+            {
+                pace.WaitForNextFrame();
+            }
+            else if (World.Time.TargetFrameRate != _appliedFrameRate)
             {
                 var frameRate = World.Time.TargetFrameRate;
                 _appliedFrameRate = frameRate;
@@ -117,9 +128,11 @@ public sealed class DesktopHost : GameHost
 
             // Compared every frame rather than on resize events: a window manager may size the window
             // before the first frame, or hold it to the minimum size, without one reaching us.
+            // A replay sizes the screen as it was recorded, whatever the window does, so its
+            // presses land where they did.
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
-            if (width != World.Screen.Width || height != World.Screen.Height)
+            if (Playback is null && (width != World.Screen.Width || height != World.Screen.Height))
             {
                 World.Screen.Resize(width, height);
             }

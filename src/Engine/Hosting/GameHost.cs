@@ -19,18 +19,39 @@ public abstract class GameHost : IDisposable
     private const int MaximumPhysicsTicksPerFrame = 8;
 
     private readonly IInputSource _input;
+    private readonly IClock _wallClock;
+    private readonly FrameClock _frameClock = new();
+    private readonly ReplayInput? _playback;
     private readonly List<IDisposable> _owned = new();
+    private ReplayWriter? _recording;
     private float _physicsBacklog;
     private bool _isShutDown;
     private bool _isExitRequested;
 
     protected GameHost(HostOptions options, IClock wallClock, IInputSource input, IRenderBackend renderer)
     {
-        _input = input;
+        _wallClock = wallClock;
         Renderer = renderer;
-        World = new World(wallClock, new Screen(options.ScreenWidth, options.ScreenHeight));
+        if (options.Playback is { } replay)
+        {
+            _playback = new ReplayInput(replay);
+            _input = _playback;
+            var start = replay.Start;
+            World = new World(_frameClock, new Screen(start.ScreenWidth, start.ScreenHeight), start.Seed);
+        }
+        else
+        {
+            _input = input;
+            World = new World(_frameClock, new Screen(options.ScreenWidth, options.ScreenHeight), options.RandomSeed ?? ChooseRandomSeed());
+        }
+
         ConfigureLog(options);
-        if (options.DataDirectory is not null)
+        if (options.Playback is not null)
+        {
+            // A replay starts from the recorded values and never writes the player's own.
+            World.Preferences = PreferencesStore.InMemory(options.Playback.Start.Preferences, World.Log);
+        }
+        else if (options.DataDirectory is not null)
         {
             World.Preferences = new PreferencesStore(new PreferencesFile(options.DataDirectory), World.Log);
         }
@@ -50,17 +71,59 @@ public abstract class GameHost : IDisposable
 
     public void RequestExit() => _isExitRequested = true;
 
+    /// <summary>The replay being played back, or null when the frames read real input.</summary>
+    public ReplayInput? Playback => _playback;
+
+    /// <summary>The replay being written, or null.</summary>
+    public ReplayWriter? Recording => _recording;
+
+    /// <summary>
+    /// Records every frame from the next one on into a replay at <paramref name="path"/>, starting
+    /// from the world as it is now: its seed, screen and saved values (written first, so the replay
+    /// starts from what is saved). The host closes the file when it shuts down.
+    /// </summary>
+    public ReplayWriter StartRecording(string path, ReplayStart start)
+    {
+        if (_recording is not null)
+        {
+            throw new InvalidOperationException($"The run is already being recorded to '{_recording.Path}'.");
+        }
+
+        World.Preferences.Flush();
+        var recording = ReplayWriter.Create(path, start with
+        {
+            Seed = World.Random.Seed,
+            ScreenWidth = World.Screen.Width,
+            ScreenHeight = World.Screen.Height,
+            Preferences = new Dictionary<string, PreferenceValue>(World.Preferences.Entries, StringComparer.Ordinal),
+        });
+        _recording = recording;
+        _owned.Add(recording);
+        return recording;
+    }
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
         var world = World;
         world.MakeCurrent();
+        if (!TryTakeFrameTime(ref realDelta))
+        {
+            return;
+        }
+
         var time = world.Time;
         time.BeginFrame(realDelta);
 
         world.Input.BeginFrame();
         _input.Poll(world.Input);
+        // Recorded as the frame sees it: the device's pointer with the taps a program laid over it.
         world.SyntheticPointer.Apply(world.Input.Pointer);
+        if (_recording is not null)
+        {
+            RecordFrame(_recording, realDelta);
+        }
+
         world.WallClock.RunDue();
         world.Lifecycle.StartPending();
         RunPhysicsTicks(world);
@@ -90,6 +153,10 @@ public abstract class GameHost : IDisposable
         world.Scenes.RunPendingLoad();
         world.Preferences.Flush();
         world.Trace?.FlushIfDue(world.WallClock.Now);
+        if (_playback?.IsFinished == true)
+        {
+            RequestExit();
+        }
     }
 
     /// <summary>Saves what is unsaved and releases files; the host runs no more frames.</summary>
@@ -118,6 +185,47 @@ public abstract class GameHost : IDisposable
     {
         Shutdown();
         GC.SuppressFinalize(this);
+    }
+
+    // A window or the headless host each choose their own; only a seed given by hand repeats a
+    // launch, which is what a replay records.
+    private static int ChooseRandomSeed() => Random.Shared.Next();
+
+    // Reads the wall clock for the frame; a replay gives the frame its recorded time step, wall
+    // clock and screen instead, and has no frame to give after its last.
+    private bool TryTakeFrameTime(ref float realDelta)
+    {
+        if (_playback is null)
+        {
+            _frameClock.Set(_wallClock.Seconds);
+            return true;
+        }
+
+        if (_playback.IsFinished)
+        {
+            RequestExit();
+            return false;
+        }
+
+        var frame = _playback.BeginFrame();
+        _frameClock.Set(frame.WallSeconds);
+        if (frame.ScreenWidth != World.Screen.Width || frame.ScreenHeight != World.Screen.Height)
+        {
+            World.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
+        }
+
+        realDelta = frame.Delta;
+        return true;
+    }
+
+    private void RecordFrame(ReplayWriter recording, float realDelta)
+    {
+        var wasWriting = recording.Problem is null;
+        recording.Write(ReplayFrame.Of(World, realDelta));
+        if (wasWriting && recording.Problem is { } problem)
+        {
+            World.Log.Error($"Recording stopped: {problem}");
+        }
     }
 
     private void RunPhysicsTicks(World world)

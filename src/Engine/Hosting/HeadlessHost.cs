@@ -14,6 +14,9 @@ public sealed class HeadlessHost : GameHost
 {
     public const float DefaultFrameDelta = 1f / 60f;
 
+    /// <summary>The seed of the world's random generators unless the options give one: headless runs repeat.</summary>
+    public const int DefaultRandomSeed = 1;
+
     private readonly VirtualClock _clock;
 
     public HeadlessHost(HostOptions? options = null, float frameDelta = DefaultFrameDelta)
@@ -22,7 +25,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input, CaptureLogSink capture)
-        : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture] }, clock, input, NullRenderBackend.Instance)
+        : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture], RandomSeed = options.RandomSeed ?? DefaultRandomSeed }, clock, input, NullRenderBackend.Instance)
     {
         // A longer frame would be cut to the engine's longest frame, and game time would then
         // fall behind the virtual wall clock.
@@ -47,10 +50,18 @@ public sealed class HeadlessHost : GameHost
     public double WallClockSeconds => _clock.Seconds;
 
     /// <summary>Runs one frame of <see cref="FrameDelta"/> seconds.</summary>
-    public void Step()
+    public void Step() => Step(FrameDelta);
+
+    /// <summary>Runs one frame of <paramref name="frameDelta"/> seconds, as a window's uneven frames are.</summary>
+    public void Step(float frameDelta)
     {
-        _clock.Advance(FrameDelta);
-        RunFrame(FrameDelta);
+        if (!(frameDelta > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameDelta), $"A frame lasts more than 0 s, not {frameDelta}.");
+        }
+
+        _clock.Advance(frameDelta);
+        RunFrame(frameDelta);
     }
 
     public void RunFrames(int frames)

@@ -17,5 +17,17 @@ public sealed record HostOptions
     /// <summary>Where the JSON-lines trace goes; null for none.</summary>
     public TextWriter? TraceWriter { get; init; }
 
+    /// <summary>
+    /// The seed of the world's random generators; null lets the host choose (the headless host
+    /// always chooses the same one, a window a new one each launch).
+    /// </summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>
+    /// A recorded run to play back instead of reading input: it gives the frames their time steps,
+    /// wall clock and input, the world its seed, screen and saved values (kept in memory only).
+    /// </summary>
+    public Replay? Playback { get; init; }
+
     public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = Array.Empty<ILogSink>();
 }

@@ -21,8 +21,9 @@ public sealed class World
     private readonly List<EngineModule> _modules = new();
     private readonly Dictionary<Type, EngineModule> _moduleByType = new();
 
-    internal World(IClock wallClock, Screen screen)
+    internal World(IClock wallClock, Screen screen, int randomSeed)
     {
+        Random = new RandomStreams(randomSeed);
         Time = new GameTime();
         Log = new Logger(() => Time.FrameCount, () => Time.Time);
         Lifecycle = new Lifecycle(this, _registry);
@@ -59,6 +60,9 @@ public sealed class World
     public SyntheticPointer SyntheticPointer { get; } = new();
 
     public Screen Screen { get; }
+
+    /// <summary>Every random draw of the game comes from these, so a run started from the same seed repeats.</summary>
+    public RandomStreams Random { get; }
 
     public LayerNames Layers { get; } = new();
 

@@ -31,6 +31,33 @@ public sealed class InputState
         _held[index] = isDown;
     }
 
+    /// <summary>The keys held, one bit per key, as a replay stores them.</summary>
+    public ulong HeldKeys
+    {
+        get
+        {
+            var held = 0UL;
+            for (var i = 0; i < _held.Length; i++)
+            {
+                if (_held[i])
+                {
+                    held |= 1UL << i;
+                }
+            }
+
+            return held;
+        }
+    }
+
+    /// <summary>Sets every key's state for this frame from a bit set like <see cref="HeldKeys"/>.</summary>
+    public void SetHeldKeys(ulong held)
+    {
+        for (var i = 0; i < _held.Length; i++)
+        {
+            SetKey((Key)i, (held & (1UL << i)) != 0);
+        }
+    }
+
     /// <summary>Clears the pressed and released edges at the start of a frame.</summary>
     public void BeginFrame()
     {

@@ -13,6 +13,10 @@ internal readonly struct ContactEvent
         Normal = normal;
     }
 
+    /// <summary>Solid contacts before trigger overlaps, each by the registrations of its two colliders.</summary>
+    public static Comparison<ContactEvent> ByPair { get; } = static (x, y) =>
+        x.IsTrigger != y.IsTrigger ? x.IsTrigger.CompareTo(y.IsTrigger) : x.Pair.Key.CompareTo(y.Pair.Key);
+
     public ContactPair Pair { get; }
 
     public bool IsTrigger { get; }

@@ -62,12 +62,21 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
         }
 
+        // The solver meets pairs in an order that differs between processes; each pair is held
+        // the same way round whatever that order, so a run and its replay tell the same story.
+        Vector3 pushOnB = normal;
+        if (colliderB.ContactId < colliderA.ContactId)
+        {
+            (colliderA, colliderB) = (colliderB, colliderA);
+            pushOnB = -pushOnB;
+        }
+
         var pair = new ContactPair(colliderA, colliderB);
         var key = pair.Key;
         if (_solidNow.TryAdd(key, pair) && !_solidBefore.ContainsKey(key))
         {
             Vector3 point = (pointA + pointB) * 0.5f;
-            _events.Add(new ContactEvent(pair, isTrigger: false, point, normal));
+            _events.Add(new ContactEvent(pair, isTrigger: false, point, pushOnB));
         }
 
         return true;
@@ -76,9 +85,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     /// <summary>After the step and the pose write-back: finds trigger overlaps and settles which contacts persist.</summary>
     public void FinishStep(IReadOnlyList<Collider> colliders, Jitter2.World jitter)
     {
-        // The narrow phase reports contacts in the order of a table hashed with the process's
-        // random seed; ordered by pair, the same contacts are told in the same order every launch.
-        _events.Sort(ByPair.Instance);
         var tree = jitter.DynamicTree;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -99,6 +105,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     /// <summary>Tells the components on both sides of every contact that began; one that throws is logged and the rest go on.</summary>
     public void Deliver()
     {
+        // Told in the order of the pairs' registrations, not the solver's, which differs between processes.
+        _events.Sort(ContactEvent.ByPair);
         for (var i = 0; i < _events.Count; i++)
         {
             var contact = _events[i];
@@ -262,13 +270,5 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
                 _log.Exception(exception, $"{component.GetType().Name}.OnCollisionEnter on '{target.Name}'");
             }
         }
-    }
-
-    // Only solid contacts are listed when this runs; one event per pair and step, so keys never tie.
-    private sealed class ByPair : IComparer<ContactEvent>
-    {
-        public static readonly ByPair Instance = new();
-
-        public int Compare(ContactEvent x, ContactEvent y) => x.Pair.Key.CompareTo(y.Pair.Key);
     }
 }

@@ -36,9 +36,8 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     public PhysicsWorld(World world)
         : base(world)
     {
-        // The solver's regular order follows a pair table hashed with the process's random seed,
-        // so the same scene would settle differently from one launch to the next; a run repeats
-        // exactly only when contacts are solved in their creation order.
+        // The library meets overlapping pairs in an order set by a hash the runtime seeds anew in each
+        // process; in its regular solve mode a run and its replay came apart once bricks flew about.
         _jitter = new JitterWorld { Gravity = DefaultGravity, SolveMode = Jitter2.SolveMode.Deterministic };
         _contacts = new ContactTracker(this, world.Log);
         _jitter.NarrowPhaseFilter = _contacts;
@@ -55,6 +54,35 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     }
 
     internal JitterWorld Jitter => _jitter;
+
+    /// <summary>
+    /// A hash of every body's pose and velocities, bit for bit: two runs that end with the same
+    /// digest simulated the same, which is how a replay shows it repeated its run exactly.
+    /// </summary>
+    public string StateDigest()
+    {
+        var hash = 14695981039346656037UL;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var rotation = body.Transform.Rotation;
+            Mix(ref hash, body.Transform.Position);
+            Mix(ref hash, new Vector3(rotation.X, rotation.Y, rotation.Z));
+            Mix(ref hash, new Vector3(rotation.W, 0f, 0f));
+            Mix(ref hash, body.Velocity);
+            Mix(ref hash, body.AngularVelocity);
+        }
+
+        return $"{_bodies.Count}:{hash:x16}";
+
+        static void Mix(ref ulong hash, Vector3 value)
+        {
+            foreach (var component in (ReadOnlySpan<float>)[value.X, value.Y, value.Z])
+            {
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(component)) * 1099511628211UL;
+            }
+        }
+    }
 
     /// <summary>Colliders on these two layers pass through each other and never report contacts or overlaps.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)

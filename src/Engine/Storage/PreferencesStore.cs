@@ -23,6 +23,15 @@ public sealed class PreferencesStore
         _entries = file?.Read(log.Warning) ?? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
     }
 
+    private PreferencesStore(IReadOnlyDictionary<string, PreferenceValue> entries, Logger log)
+    {
+        _log = log;
+        _entries = new Dictionary<string, PreferenceValue>(entries, StringComparer.Ordinal);
+    }
+
+    /// <summary>A store in memory only that starts from <paramref name="entries"/>, such as a replay's saved values.</summary>
+    public static PreferencesStore InMemory(IReadOnlyDictionary<string, PreferenceValue> entries, Logger log) => new(entries, log);
+
     public bool HasUnsavedChanges => _changedKeys.Count > 0;
 
     public string? FilePath => _file?.Path;

@@ -18,6 +18,9 @@ public sealed class AdsSimulatedOverlay : Component
     public const string PanelName = "Advert";
     public const string CloseButtonName = "Advert close";
 
+    /// <summary>The close control's words while closing would skip the reward.</summary>
+    public const string SkipText = "Skip";
+
     // Drawn over every game screen and the first to take the pointer.
     private const int OverlaySortOrder = 1000;
 
@@ -120,7 +123,7 @@ public sealed class AdsSimulatedOverlay : Component
         _countdown.Text = CountdownTexts[Math.Clamp(wholeSeconds, 0, CountdownTexts.Length - 1)];
         var isRewarded = advert == SimulatedAdvert.RewardedVideo;
         _subtitle.Text = !isRewarded ? string.Empty : isReady ? "Reward earned!" : "Watch to the end for your reward";
-        _closeLabel.Text = isReady || !isRewarded ? "Close" : "Skip";
+        _closeLabel.Text = isReady || !isRewarded ? "Close" : SkipText;
         _closeBackground.Color = isReady ? CloseReadyColor : CloseWaitingColor;
     }
 

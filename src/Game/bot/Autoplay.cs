@@ -33,6 +33,9 @@ public sealed class Autoplay : Component
     // How often the bot looks for a screen over the game: about as quick as a person notices one.
     private const double PanelLookSeconds = 0.1;
 
+    /// <summary>The bot looks round the shop before the run of every this many levels it plays.</summary>
+    public const int ShopEveryLevels = 3;
+
     private readonly TrackView _view = new();
     private readonly BotSkills _skills = new();
     private readonly AbilityPlanner _planner = new();
@@ -41,6 +44,8 @@ public sealed class Autoplay : Component
     private readonly bool[] _isPressedFor = new bool[TrackView.MaxObstacles];
     private readonly int[] _lastCarried = new int[3];
     private readonly int[] _awaitedSpend = new int[3];
+    private readonly bool[] _isOfferTaken = new bool[PanelWays.VideoOffers.Length];
+    private readonly ShopVisit _shop = new();
     private BotHand? _hand;
     private Scene? _scene;
     private bool _hasStartPosition;
@@ -51,12 +56,22 @@ public sealed class Autoplay : Component
     private string? _panelWay;
     private double _panelSince;
     private double _nextPanelLook;
+    private bool _isWinCounted;
+    private bool _isShopDue;
 
     /// <summary>Presses on from the level-end screens; off, the bot stops at the end of each level (to judge one level alone).</summary>
     public bool IsPressingOn { get; set; } = true;
 
     /// <summary>What the bot saw in the level being played.</summary>
     public LevelTally Tally { get; } = new();
+
+    /// <summary>Levels whose runner the bot has seen, restarts included.</summary>
+    public int LevelsPlayed { get; private set; }
+
+    /// <summary>Wins whose reward panels the bot has seen; on odd ones it watches the videos offered, on even ones it declines.</summary>
+    public int Wins { get; private set; }
+
+    private bool IsWatchingVideos => Wins % 2 == 1;
 
     /// <summary>Starts the bot in <paramref name="world"/>; it stays across scene loads.</summary>
     public static Autoplay Attach(World world)
@@ -76,6 +91,12 @@ public sealed class Autoplay : Component
             BeginScene(world);
         }
 
+        if (_shop.IsUnderWay)
+        {
+            _shop.Advance(world, _hand!);
+            return;
+        }
+
         if (PressOnFromPanel(world))
         {
             return;
@@ -91,6 +112,8 @@ public sealed class Autoplay : Component
         {
             _hasStartPosition = true;
             _startZ = runnerZ;
+            LevelsPlayed++;
+            _isShopDue = LevelsPlayed % ShopEveryLevels == 0;
         }
 
         if (!_isRunning)
@@ -98,6 +121,13 @@ public sealed class Autoplay : Component
             _isRunning = MathF.Abs(runnerZ - _startZ) > 0.01f;
             if (!_isRunning)
             {
+                if (_isShopDue && world.Time.RealTime - _sceneStart >= StartPauseSeconds)
+                {
+                    _isShopDue = false;
+                    _shop.Begin(world.Time.RealTime);
+                    return;
+                }
+
                 TapToStart(world);
                 return;
             }
@@ -118,6 +148,10 @@ public sealed class Autoplay : Component
         _isRunning = false;
         _panelWay = null;
         _nextPanelLook = 0;
+        _isWinCounted = false;
+        _isShopDue = false;
+        _shop.Abandon();
+        Array.Clear(_isOfferTaken);
         _pressed.Clear();
         Array.Clear(_lastCarried);
         Array.Clear(_awaitedSpend);
@@ -135,13 +169,19 @@ public sealed class Autoplay : Component
         }
 
         _nextPanelLook = now + PanelLookSeconds;
-        string? way = null;
-        foreach (var name in PanelWays.ControlNames)
+        if (!_isWinCounted && (_hand!.CanPress(PanelWays.VideoOffers[0]) || _hand.CanPress(Content.Rewards.RewardMultiplierView.DeclineButtonName)))
         {
-            if (_hand!.CanPress(name))
+            _isWinCounted = true;
+            Wins++;
+        }
+
+        var offer = IsWatchingVideos ? FindVideoOffer() : -1;
+        var way = offer >= 0 ? PanelWays.VideoOffers[offer] : null;
+        for (var i = 0; way is null && i < PanelWays.ControlNames.Length; i++)
+        {
+            if (_hand!.CanPress(PanelWays.ControlNames[i]))
             {
-                way = name;
-                break;
+                way = PanelWays.ControlNames[i];
             }
         }
 
@@ -156,12 +196,35 @@ public sealed class Autoplay : Component
             return false;
         }
 
-        if (IsPressingOn && now - _panelSince >= PanelPauseSeconds && _hand!.TryPress(way))
+        if (IsPressingOn && now - _panelSince >= PanelPauseSeconds && !IsSkippingReward(way) && _hand!.TryPress(way))
         {
             _panelWay = null;
+            world.Trace?.Record("bot", ("way", way));
+            if (offer >= 0)
+            {
+                // Asked once: from here on the advert, or the panel's own way out, takes the bot on.
+                _isOfferTaken[offer] = true;
+            }
         }
 
         return true;
+    }
+
+    // An advert's close skips the reward until its countdown is over: the bot waits it out.
+    private bool IsSkippingReward(string way) =>
+        way == Templates.Ads.AdsSimulatedOverlay.CloseButtonName && _hand!.ReadControl(way) == Templates.Ads.AdsSimulatedOverlay.SkipText;
+
+    private int FindVideoOffer()
+    {
+        for (var i = 0; i < PanelWays.VideoOffers.Length; i++)
+        {
+            if (!_isOfferTaken[i] && _hand!.CanPress(PanelWays.VideoOffers[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void TapToStart(World world)

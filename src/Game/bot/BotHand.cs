@@ -23,6 +23,26 @@ public sealed class BotHand
     /// <summary>The control named <paramref name="controlName"/> is on screen and a press at its middle would reach it.</summary>
     public bool CanPress(string controlName) => TryFindReachable(controlName, out _);
 
+    /// <summary>The words on the named control (its first label), if it is on screen and pressable; null otherwise.</summary>
+    public string? ReadControl(string controlName)
+    {
+        if (!_world.HasModule<UiModule>() || _world.GetModule<UiModule>().FindPressable(controlName) is not { } rect)
+        {
+            return null;
+        }
+
+        var control = rect.Transform;
+        for (var i = 0; i < control.ChildCount; i++)
+        {
+            if (control.GetChild(i).SceneObject.GetComponent<Label>() is { } label)
+            {
+                return label.Text;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Taps the middle of the named control if a press there would reach it.</summary>
     public bool TryPress(string controlName)
     {

@@ -14,7 +14,8 @@ public static class LevelVerifier
     /// <summary>Longer than any level's run and finale; a run still going then is unfinished.</summary>
     public const double MaxSecondsPerLevel = 150;
 
-    public static IReadOnlyList<LevelVerdict> VerifyAll(string contentDirectory)
+    /// <summary>Plays every level; <paramref name="beforeStart"/> sees each level's host once the game is installed, before the first frame.</summary>
+    public static IReadOnlyList<LevelVerdict> VerifyAll(string contentDirectory, Action<HeadlessHost, int>? beforeStart = null)
     {
         int count;
         using (var probe = new HeadlessHost())
@@ -25,14 +26,14 @@ public static class LevelVerifier
         var verdicts = new List<LevelVerdict>(count);
         for (var index = 0; index < count; index++)
         {
-            verdicts.Add(Verify(contentDirectory, index));
+            verdicts.Add(Verify(contentDirectory, index, beforeStart: beforeStart is null ? null : host => beforeStart(host, index)));
         }
 
         return verdicts;
     }
 
     /// <summary>Plays level <paramref name="index"/> until it is won or lost; bad data fails with a <see cref="ContentException"/>.</summary>
-    public static LevelVerdict Verify(string contentDirectory, int index, TextWriter? trace = null)
+    public static LevelVerdict Verify(string contentDirectory, int index, TextWriter? trace = null, Action<HeadlessHost>? beforeStart = null)
     {
         using var host = new HeadlessHost(new HostOptions { TraceWriter = trace });
         var world = host.World;
@@ -55,6 +56,7 @@ public static class LevelVerifier
             observer.OnLoseLevel += () => End(LevelVerdict.Lost);
         };
 
+        beforeStart?.Invoke(host);
         game.LoadLoaderScene();
         var bot = Autoplay.Attach(world);
         bot.IsPressingOn = false;

@@ -7,11 +7,19 @@ namespace SphereRun.Game.Bot;
 /// </summary>
 public static class PanelWays
 {
+    /// <summary>The video offers of the reward panels, the multiplier's first: taken instead of a way on after the wins the bot watches.</summary>
+    public static readonly string[] VideoOffers =
+    [
+        Content.Rewards.RewardMultiplierView.VideoButtonName,
+        Content.Rewards.GiftPanelView.BoostVideoName,
+        Content.Rewards.GiftPanelView.UnlockVideoName,
+    ];
+
     public static readonly string[] ControlNames =
     [
         // An advert: its close control, once the countdown lets it be pressed.
         Templates.Ads.AdsSimulatedOverlay.CloseButtonName,
-        // The reward panels after a win: a player in a hurry declines each offer as soon as it may.
+        // The reward panels after a win: each offer declined (or left, while its video is awaited) as soon as it may be.
         Content.Rewards.RewardMultiplierView.DeclineButtonName,
         Content.Rewards.GiftPanelView.BoostDeclineName,
         Content.Rewards.GiftPanelView.UnlockDeclineName,

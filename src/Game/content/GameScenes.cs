@@ -3,6 +3,7 @@ using SphereRun.Game.Content.Rewards;
 using Templates;
 using Templates.Ads;
 using Templates.Audio;
+using Templates.Constants;
 using Templates.LevelManagement;
 using Templates.Tools;
 
@@ -24,12 +25,13 @@ public static class GameScenes
     /// <summary>
     /// Registers the loader and the levels; without an <paramref name="economy"/> the levels hold no
     /// items, gifts or pools, and a level without a file in <paramref name="levelFiles"/> holds no track.
-    /// Every scene's level manager draws random level orders from <paramref name="levelOrder"/>.
+    /// Every scene's level manager draws random level orders from <paramref name="levelOrder"/>, by
+    /// default the world's own generator for them, which a replay seeds as its recording was.
     /// </summary>
     public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null, Random? levelOrder = null)
     {
         GameLayers.Name(world);
-        levelOrder ??= Random.Shared;
+        levelOrder ??= world.Random.Stream(RandomPurposes.LevelOrder);
         world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
         foreach (var sceneName in levels.SceneNames)
         {
@@ -71,6 +73,7 @@ public static class GameScenes
         var hud = LevelHudBuilder.AddTo(world);
         LevelBarsBuilder.AddTo(world, hud);
         PlayerAbilities.ConnectButtons(world, SphereButtonBar.Build(world, hud.BottomBar.Transform));
+        TeachingHintBuilder.AddTo(world, hud);
         RewardScreens.AddTo(world, hud);
         PauseScreenBuilder.AddTo(world, hud);
         ShopScreen.AddTo(world, hud, economy.Shop);

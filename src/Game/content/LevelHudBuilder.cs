@@ -33,8 +33,11 @@ public static class LevelHudBuilder
     /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
     public const int HudSortOrder = 10;
 
+    private const float HintHeight = 0.62f;
+
     private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);
+    private static readonly Color LevelBackColor = new(0.05f, 0.08f, 0.2f, 0.35f);
 
     /// <summary>Builds the level's screen in the active scene and returns its slots.</summary>
     public static LevelHud AddTo(World world)
@@ -48,8 +51,11 @@ public static class LevelHudBuilder
 
         hud.TopBar = EdgeBar(world, TopBarName, root, 1f, LevelHud.TopBarHeight);
 
+        // A faint pill and a deep shadow: the label sits on a bright sky, or on the far finish gate's checks.
+        var levelBack = Rect(world, LevelLabelName + " back", root, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight - 5f), new Vector2(420f, 100f));
+        Picture(levelBack, Sprites.RoundedRect, LevelBackColor).IsRaycastTarget = false;
         var levelLabel = Text(world, LevelLabelName, root, string.Empty, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight), new Vector2(700f, 110f));
-        levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
         levelLabel.SceneObject.AddComponent<LevelNumberLabel>().label = levelLabel;
         hud.LevelLabel = levelLabel;
 
@@ -71,7 +77,8 @@ public static class LevelHudBuilder
         var screen = Fill(world, StartScreenName, root, top: LevelHud.TopBarHeight);
         var panel = screen.SceneObject.AddComponent<StartScreenPanel>();
 
-        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 160f));
+        // Above the standing runner, so neither the hint nor the keys cover it.
+        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(900f, 160f));
         var hintLabel = hint.SceneObject.AddComponent<Label>();
         hintLabel.Text = HintText;
         hintLabel.FontSize = 110f;
@@ -79,7 +86,7 @@ public static class LevelHudBuilder
         panel.hint = hint.SceneObject;
 
         // A faint pill behind the keys keeps them readable on a bright sky without drawing the eye.
-        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, 0.4f), new Vector2(0f, -170f), new Vector2(1000f, 124f));
+        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -170f), new Vector2(1000f, 124f));
         Picture(keys, Sprites.RoundedRect, KeysBackColor).IsRaycastTarget = false;
         var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 36f, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 118f));
         keysLabel.Color = KeysColor;

@@ -64,8 +64,9 @@ public static class PauseScreenBuilder
     private static void AddSoundToggles(World world, LevelHud hud)
     {
         var parent = hud.StartScreen.Transform;
-        var sound = TextButton(world, SoundButtonName, parent, SoundToggles.SoundOnText, ToggleColor, new Vector2(0f, 1f), new Vector2(205f, -200f), ToggleSize);
-        var music = TextButton(world, MusicButtonName, parent, SoundToggles.MusicOnText, ToggleColor, new Vector2(0f, 1f), new Vector2(205f, -315f), ToggleSize);
+        // Low, where the sphere buttons come up once the run starts: beside the standing runner, and below the shop's card when it opens.
+        var sound = TextButton(world, SoundButtonName, parent, SoundToggles.SoundOnText, ToggleColor, new Vector2(0f, 0f), new Vector2(90f, 24f), ToggleSize);
+        var music = TextButton(world, MusicButtonName, parent, SoundToggles.MusicOnText, ToggleColor, new Vector2(1f, 0f), new Vector2(-90f, 24f), ToggleSize);
         var toggles = sound.SceneObject.AddComponent<SoundToggles>();
         toggles.soundButton = sound;
         toggles.soundLabel = CaptionOf(sound);

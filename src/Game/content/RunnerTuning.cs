@@ -55,10 +55,14 @@ public static class RunnerTuning
     /// <summary>Deep enough that a fireball (0.6 units a tick) always overlaps it for a tick or more.</summary>
     public const float WallTriggerDepth = 1.6f;
 
-    public static readonly Vector3 CameraOffset = new(0f, 6.9f, -7.4f);
+    /// <summary>High enough to see the runner's head and shoulders over the spheres on its back.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 7.8f, -7f);
     public const float CameraSmoothTime = 0.3f;
     public const float CameraFieldOfView = 55f;
 
-    /// <summary>Where the camera looks, relative to the runner: a little ahead, so the next obstacle shows.</summary>
-    public static readonly Vector3 CameraLookAhead = new(0f, 0f, 8.5f);
+    /// <summary>
+    /// Where the camera looks, relative to the runner: a little ahead, so the next obstacle shows,
+    /// and near enough that a runner stopped by a wall or spikes stays above the sphere buttons.
+    /// </summary>
+    public static readonly Vector3 CameraLookAhead = new(0f, 0f, 5.8f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.Scenes;
+using Templates.Constants;
 
 namespace Templates;
 
@@ -23,8 +24,14 @@ public sealed class ObjectPooler : PoolerSingleton<ObjectPooler>
     private Dictionary<string, PoolGroup>? _poolGroupsDictionary;
     private Dictionary<string, List<string>>? _groupTagToHisPoolTagsDictionary;
 
-    /// <summary>The source of the group draws; give it a seeded generator for repeatable runs.</summary>
-    public Random Random { get; set; } = new();
+    private Random? _random;
+
+    /// <summary>The source of the group draws: the world's, unless a test gives another.</summary>
+    public Random Random
+    {
+        get => _random ??= World.Random.Stream(RandomPurposes.PoolRolls);
+        set => _random = value;
+    }
 
     public IReadOnlyDictionary<string, Pool> PoolsDictionary
     {

@@ -56,7 +56,7 @@ public sealed class AutoplayTests : IDisposable
             game.LoadLoaderScene();
             Autoplay.Attach(host.World);
 
-            host.RunSeconds(32);
+            host.RunSeconds(40);
         }
 
         var scenes = Records(trace, "scene").Select(scene => scene.GetProperty("name").GetString()).ToList();

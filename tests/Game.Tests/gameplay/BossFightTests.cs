@@ -2,9 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Gameplay;
 using SphereRun.Engine.Physics;
+using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
+using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
 using Templates;
+using Templates.UI;
 
 namespace SphereRun.Game.Tests.Gameplay;
 
@@ -113,6 +116,24 @@ public sealed class BossFightTests
         scene.RunUntil(passedAt + 4);
         var toBoss = Vector3.Normalize(fight.ragdollCharacter.rootBone!.Position - follow.Transform.Position);
         Assert.True(Vector3.Dot(follow.Transform.Forward, toBoss) > 0.95f, $"The camera looks {follow.Transform.Forward}, the boss is {toBoss}.");
+    }
+
+    [Fact]
+    public void While_the_big_sphere_charges_the_camera_shows_the_runner_and_the_bosss_head_under_the_top_bar()
+    {
+        using var scene = BossLevel(SphereType.Fire);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var camera = fight.cameraFollow!.GetComponent<Camera>()!;
+        var head = fight.ragdollCharacter!.Transform.FindDeep("Head")!;
+        var passedAt = RunToFinishLine(scene);
+
+        // Just before the shot: the camera has had time to turn.
+        scene.RunUntil(passedAt + 1.9);
+        var height = scene.World.Screen.Height;
+        var headTop = camera.WorldToScreenPoint(head.Position + new Vector3(0f, 1.3f, 0f));
+        var feet = camera.WorldToScreenPoint(scene.Player.Transform.Position);
+        var topBarBottom = height * (1f - (LevelHud.TopBarHeight / Canvas.DefaultReferenceResolution.Y));
+        Assert.True(headTop.Y < topBarBottom && feet.Y > 0f, $"The boss's head tops out at {headTop.Y} of {height} (the top bar begins at {topBarBottom}); the runner's feet are at {feet.Y}.");
     }
 
     [Fact]

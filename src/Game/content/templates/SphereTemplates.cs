@@ -116,7 +116,8 @@ internal static class SphereTemplates
     private static SceneObject BuildSparkle(World world)
     {
         var sparkle = world.CreateObject("Pickup Sparkle");
-        Burst(sparkle, 18, new FloatRange(1.5f, 4f), new FloatRange(0.25f, 0.5f), new FloatRange(0.08f, 0.16f), ColorGradient.Between(Color.FromBytes(255, 255, 220), Color.FromBytes(255, 230, 120, 0)));
+        // Big and golden enough to catch the eye on the pale track from the camera's height.
+        Burst(sparkle, 24, new FloatRange(1.5f, 4f), new FloatRange(0.25f, 0.5f), new FloatRange(0.16f, 0.3f), new ColorGradient(new GradientKey(0f, Color.White), new GradientKey(0.35f, Color.FromBytes(255, 196, 40)), new GradientKey(1f, Color.FromBytes(255, 170, 20, 0))));
         return sparkle;
     }
 }

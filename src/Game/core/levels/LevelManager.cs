@@ -1,5 +1,6 @@
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.Scenes;
+using Templates.Constants;
 using Templates.Tools;
 
 namespace Templates.LevelManagement;
@@ -32,9 +33,14 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     // The hub subscribed to, so disabling unsubscribes from it even while its scene is being torn down.
     private Observer? _observer;
+    private Random? _random;
 
-    /// <summary>The source of random level choices; give it a seeded generator for repeatable runs.</summary>
-    public Random Random { get; set; } = Random.Shared;
+    /// <summary>The source of random level choices: the world's, unless a test gives another.</summary>
+    public Random Random
+    {
+        get => _random ??= World.Random.Stream(RandomPurposes.LevelOrder);
+        set => _random = value;
+    }
 
     public IReadOnlyList<PlayableLevel> PlayableLevels => levelsQueue.levels;
 

@@ -12,7 +12,8 @@ namespace Gameplay;
 /// <summary>
 /// The scripted finale of a boss level, started by the finish line: the player stops, its spheres
 /// fly into the big sphere, which is charged, shot at the boss and knocks it over as a ragdoll;
-/// the camera follows the falling boss and the level is won 6.3 s after the line.
+/// the camera looks up at the boss while the sphere charges, follows the falling boss, and the
+/// level is won 6.3 s after the line.
 /// </summary>
 public sealed class BossFight : Component
 {
@@ -30,6 +31,12 @@ public sealed class BossFight : Component
     /// <summary>How quickly the camera turns to keep the falling boss in view, per second.</summary>
     public const float CameraTurnRate = 6f;
 
+    /// <summary>
+    /// While the big sphere charges the camera aims this far from the runner towards it, so the
+    /// runner, the sphere and the boss's head are all in view.
+    /// </summary>
+    public const float ChargeFramingBlend = 0.9f;
+
     [Authored] public PlayerMovement? playerMovement;
     [Authored] public PlayerAnimations? playerAnimations;
     [Authored] public SphereController? sphereController;
@@ -45,11 +52,13 @@ public sealed class BossFight : Component
     private Action? _onPassFinishLine;
     private Action? _bigSphereArrived;
     private Transform? _watched;
+    private bool _isFramingCharge;
 
     public IEnumerator Fight()
     {
         passed = true;
         playerMovement?.Stop();
+        _isFramingCharge = true;
         yield return new WaitForSeconds(StopToAttackSeconds);
 
         playerAnimations?.SetFinalAttack();
@@ -99,21 +108,39 @@ public sealed class BossFight : Component
 
     protected override void LateUpdate()
     {
-        if (_watched is null || cameraFollow is null || _watched.SceneObject.IsDestroyed)
+        if (cameraFollow is null || !TryGetCameraAim(out var aim))
         {
             return;
         }
 
         var camera = cameraFollow.Transform;
-        var toBoss = _watched.Position - camera.Position;
-        if (toBoss.LengthSquared() < 1e-6f)
+        var toAim = aim - camera.Position;
+        if (toAim.LengthSquared() < 1e-6f)
         {
             return;
         }
 
-        var facing = Transform.LookRotation(toBoss, Vector3.UnitY);
+        var facing = Transform.LookRotation(toAim, Vector3.UnitY);
         var blend = 1f - MathF.Exp(-CameraTurnRate * World.Time.DeltaTime);
         camera.Rotation = Quaternion.Slerp(camera.Rotation, facing, blend);
+    }
+
+    private bool TryGetCameraAim(out Vector3 aim)
+    {
+        if (_watched is not null)
+        {
+            aim = _watched.Position;
+            return !_watched.SceneObject.IsDestroyed;
+        }
+
+        if (_isFramingCharge && playerMovement is not null && bigSphereTransform is not null)
+        {
+            aim = Vector3.Lerp(playerMovement.Transform.Position, bigSphereTransform.Position, ChargeFramingBlend);
+            return true;
+        }
+
+        aim = Vector3.Zero;
+        return false;
     }
 
     private void OnPassFinishLine()

@@ -3,6 +3,7 @@ using Gameplay;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
+using Templates.Constants;
 using Tags = Templates.Constants.Tags;
 using Templates.Audio;
 
@@ -16,8 +17,6 @@ public sealed class Wall : Component, ITriggerEnterHandler
 {
     public const string BrickLayerName = "Brick";
 
-    // Fixed so that a run repeats exactly.
-    private const int PieceSeed = 4242;
     private const float BurstHeight = 1.2f;
 
     [Authored]
@@ -40,7 +39,6 @@ public sealed class Wall : Component, ITriggerEnterHandler
     [Authored]
     public Template? burstParticles;
 
-    private readonly Random _random = new(PieceSeed);
     private BoxCollider? _box;
 
     /// <summary>Raised each time a thrown fire sphere breaks any wall.</summary>
@@ -99,7 +97,7 @@ public sealed class Wall : Component, ITriggerEnterHandler
         return (forward * Transform.Forward) + (vertical * Transform.Up) + (side * Transform.Right);
     }
 
-    private float Draw(Vector2 range) => range.X + ((range.Y - range.X) * (float)_random.NextDouble());
+    private float Draw(Vector2 range) => range.X + ((range.Y - range.X) * (float)World.Random.Stream(RandomPurposes.WallPieces).NextDouble());
 
     private void SwitchOffBox()
     {
