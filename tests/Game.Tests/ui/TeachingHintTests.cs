@@ -72,8 +72,10 @@ public sealed class TeachingHintTests
             return allocated;
         }
 
-        var without = Allocated(isHintOn: false);
-        var with = Allocated(isHintOn: true);
+        // The least of a few fresh runs each way: the runtime's own one-off allocations on this thread
+        // land in one run now and then, while the hint's would show in every run.
+        var without = Enumerable.Range(0, 3).Min(_ => Allocated(isHintOn: false));
+        var with = Enumerable.Range(0, 3).Min(_ => Allocated(isHintOn: true));
 
         Assert.True(with <= without, $"{with} bytes with the hint, {without} without");
     }
