@@ -73,6 +73,7 @@ public static class GameScenes
         var hud = LevelHudBuilder.AddTo(world);
         LevelBarsBuilder.AddTo(world, hud);
         PlayerAbilities.ConnectButtons(world, SphereButtonBar.Build(world, hud.BottomBar.Transform));
+        TeachingHintBuilder.AddTo(world, hud);
         RewardScreens.AddTo(world, hud);
         PauseScreenBuilder.AddTo(world, hud);
         ShopScreen.AddTo(world, hud, economy.Shop);

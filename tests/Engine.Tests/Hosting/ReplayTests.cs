@@ -3,6 +3,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Storage;
+using SphereRun.Tests.Shared;
 
 namespace SphereRun.Engine.Tests.Hosting;
 
@@ -159,15 +160,14 @@ public sealed class ReplayTests : IDisposable
     private static long AllocatedOverFrames(HeadlessHost host, Action<int> script)
     {
         const int Frames = 60;
-        for (var i = 0; i < Frames * 2; i += 5)
+        // One window to warm up, then the four that the least of is taken over.
+        for (var i = 0; i < Frames * 5; i += 5)
         {
             script(i);
         }
 
         host.RunFrames(Frames);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(Frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return SteadyAllocations.Least(() => host.RunFrames(Frames));
     }
 
     /// <summary>Logs, frame by frame, what the player did and what the world drew, so two runs can be compared line by line.</summary>

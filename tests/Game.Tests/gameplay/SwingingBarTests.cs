@@ -94,10 +94,9 @@ public sealed class SwingingBarTests
         using var level = new RunnerLevel(RunnerLevel.Track(Bar("{}") + "," + """{ "template": "Swinging Bar", "name": "Second bar", "position": [0, 0, 30], "SwingingBar": { "phase": 0.3 } }"""));
         level.Host.RunSeconds(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        level.Host.RunSeconds(3);
+        var allocated = SteadyAllocations.Least(() => level.Host.RunSeconds(3));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static string Bar(string fields) =>

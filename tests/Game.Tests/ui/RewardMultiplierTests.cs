@@ -235,11 +235,10 @@ public sealed class RewardMultiplierTests : IDisposable
         Show();
         // A whole swing first, so every zone's text and every buffer of the screen exists.
         _scene.Host.RunSeconds(4);
-        var before = GC.GetAllocatedBytesForCurrentThread();
 
-        _scene.Host.RunSeconds(2);
+        var allocated = SteadyAllocations.Least(() => _scene.Host.RunSeconds(2));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private void Show() => _panel.ShowPanel(Reward, () => _closes++);

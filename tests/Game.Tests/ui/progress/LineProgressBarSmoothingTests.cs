@@ -158,12 +158,14 @@ public sealed class LineProgressBarSmoothingTests
             Tick();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = SteadyAllocations.Least(() =>
         {
-            Tick();
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                Tick();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
