@@ -1,4 +1,5 @@
 using System.CommandLine;
+using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using SphereRun.Game.Content;
@@ -12,6 +13,9 @@ internal static class AppCommandLine
     private const string SimulatedAds = "simulated";
     private const string DummyAds = "dummy";
     private const string SwipesShowcase = "swipes";
+    private const string AutoMultisampling = "auto";
+    private const string OnMultisampling = "on";
+    private const string OffMultisampling = "off";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -47,9 +51,21 @@ internal static class AppCommandLine
         var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's data files (level list, level files, catalogues) from this directory instead of the copy beside the executable; F5 reads the level files from there again.", HelpName = "DIR" };
         var listTemplates = new Option<bool>("--list-templates") { Description = "Print the templates a level file may place and the fields it may set, as Markdown, and exit." };
 
+        var stats = new Option<bool>("--stats") { Description = "Print frame statistics at exit: frame-time median, 99th percentile and worst frame, frames per second, managed bytes allocated per frame." };
+        var msaa = new Option<string?>("--msaa")
+        {
+            Description = "Edge smoothing in the window: on, off, or auto (on unless the window draws with a software renderer). Default: auto.",
+            HelpName = "auto|on|off",
+        };
+        msaa.AcceptOnlyFromAmong(AutoMultisampling, OnMultisampling, OffMultisampling);
+        var soakLevels = new Option<int?>("--levels") { Description = "With --headless: play this many levels in a row, then print a summary (outcomes, coins, gifts, log problems, heap and objects every 100 levels, speed).", HelpName = "N" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "In the window: draw as fast as the machine allows, with no vsync and no frame-rate cap (to measure speed)." };
+
+
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
+            stats, msaa, uncapped, soakLevels,
         };
 
         var parsed = root.Parse(args);
@@ -80,8 +96,9 @@ internal static class AppCommandLine
             }
 
             var replayPath = result.GetValue(replay);
-            var problem = CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
-                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
+            var problem = CheckSoak(result.GetValue(soakLevels), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
+                ?? CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
+                ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null && result.GetValue(soakLevels) is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckContentDirectory(result.GetValue(contentDir))
                 ?? CheckWindow(result.GetValue(width), result.GetValue(height), result.GetValue(screenshot), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds), replayPath is not null)
                 ?? CheckTapAtStart(result.GetValue(tapAtStart), result.GetValue(headless), result.GetValue(autoplay));
@@ -127,6 +144,18 @@ internal static class AppCommandLine
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
+                IsStatsPrinted = result.GetValue(stats),
+                SoakLevels = result.GetValue(soakLevels),
+                Window = new WindowOptions
+                {
+                    Multisampling = result.GetValue(msaa) switch
+                    {
+                        OnMultisampling => Multisampling.On,
+                        OffMultisampling => Multisampling.Off,
+                        _ => Multisampling.Auto,
+                    },
+                    IsUncapped = result.GetValue(uncapped),
+                },
             };
             exitCode = GameRun.Run(settings, output, error);
         });
@@ -141,6 +170,15 @@ internal static class AppCommandLine
         SimulatedAds => AdsBackend.Simulated,
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
+    };
+
+    private static string? CheckSoak(int? levels, bool headless, int? frames, double? seconds) => levels switch
+    {
+        null => null,
+        < 1 => $"--levels must be 1 or more, not {levels}.",
+        _ when !headless => "--levels plays level after level as fast as the machine allows; give --headless too.",
+        _ when frames is not null || seconds is not null => "--levels says when the run stops; leave out --frames and --seconds.",
+        _ => null,
     };
 
     // A replay brings its own start, size and advert back-end, and keeps no progress.

@@ -14,6 +14,7 @@ internal static class GameRun
 
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
+        var soak = settings.SoakLevels is null ? null : new SoakCounters();
         StreamWriter? traceWriter;
         try
         {
@@ -36,13 +37,15 @@ internal static class GameRun
             LogToConsole = false,
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
+            ExtraLogSinks = soak is null ? [] : [soak],
+            IsLogCaptured = false,
         };
 
         GameHost? opened;
         try
         {
             // Opening the host opens the log file and reads the preferences in the data directory.
-            opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options);
+            opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options, settings.Window);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -52,6 +55,11 @@ internal static class GameRun
         }
 
         using var host = opened;
+        if (settings.IsStatsPrinted)
+        {
+            host.Statistics = new FrameStatistics();
+        }
+
         if (settings.IsTapAtStart && host is HeadlessHost headlessHost)
         {
             TapAfterEachLevelLoad(headlessHost);
@@ -95,6 +103,16 @@ internal static class GameRun
                 return ExitCodes.DataError;
             }
         }
+        else if (soak is not null && settings.SoakLevels is { } levels)
+        {
+            soak.Watch(host.World);
+            var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsAutoplay ? "--autoplay" : settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
+            host.Shutdown();
+            if (soakCode != ExitCodes.Success)
+            {
+                return soakCode;
+            }
+        }
         else
         {
             RunHeadless((HeadlessHost)host, settings);
@@ -105,6 +123,11 @@ internal static class GameRun
         // A loss too close to the end for its tail to pass is kept too.
         lostLevels?.SavePending();
         output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        if (settings.IsStatsPrinted && host.Statistics is { } statistics)
+        {
+            output.WriteLine($"Frame statistics (after {FrameStatistics.WarmUpFrames} warm-up frames): {statistics.Summarise()}");
+        }
+
         if (host.Playback is { } playback)
         {
             output.WriteLine($"Replayed {playback.FrameNumber} of the {playback.FrameCount} recorded frames of '{settings.ReplayPath}'.");

@@ -1,3 +1,4 @@
+using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using Templates.Ads;
 
@@ -54,6 +55,14 @@ internal sealed record RunSettings
 
     /// <summary>Where to save the window as a PNG after the run; windowed runs only.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Headless: play this many levels in a row, then print a summary of the run.</summary>
+    public int? SoakLevels { get; init; }
+
+    /// <summary>Print the frame statistics when the run ends.</summary>
+    public bool IsStatsPrinted { get; init; }
+
+    public WindowOptions Window { get; init; } = new();
 
     /// <summary>The sample scene to show instead of the game; none for the game.</summary>
     public ShowcaseScene? Showcase { get; init; }

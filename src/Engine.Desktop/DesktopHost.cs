@@ -18,20 +18,27 @@ public sealed class DesktopHost : GameHost
     private readonly RaylibRenderBackend _backend;
     private readonly RaylibInput _input;
     private readonly HostOptions _options;
+    private readonly WindowOptions _window;
     private int? _appliedFrameRate;
 
-    public DesktopHost(HostOptions options, string title = "SphereRun")
-        : this(options, title, new RaylibRenderBackend(), new RaylibInput())
+    public DesktopHost(HostOptions options, WindowOptions? window = null, string title = "SphereRun")
+        : this(options, window ?? new WindowOptions(), title, new RaylibRenderBackend(), new RaylibInput())
     {
     }
 
-    private DesktopHost(HostOptions options, string title, RaylibRenderBackend backend, RaylibInput input)
+    private DesktopHost(HostOptions options, WindowOptions window, string title, RaylibRenderBackend backend, RaylibInput input)
         : base(options, new StopwatchClock(), input, backend)
     {
         _backend = backend;
         _input = input;
         _options = options;
+        _window = window;
         Title = title;
+        if (window.IsStatsOverlayShown)
+        {
+            Statistics ??= new FrameStatistics();
+            _backend.Overlay.IsShown = true;
+        }
     }
 
     public string Title { get; }
@@ -47,7 +54,6 @@ public sealed class DesktopHost : GameHost
     public void Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotPath = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         using (var display = DisplayConnection.TryOpen(out var problem))
         {
             if (display is null)
@@ -55,6 +61,8 @@ public sealed class DesktopHost : GameHost
                 Shutdown();
                 throw new WindowUnavailableException(NoWindowMessage(problem));
             }
+
+            Raylib.SetConfigFlags(WindowFlags(display));
 
             // The display stays connected until the window is, so the server cannot reset in between.
             Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
@@ -105,6 +113,35 @@ public sealed class DesktopHost : GameHost
     private static string NoWindowMessage(string? problem) =>
         $"The game window could not be opened: {problem}. Run with --headless to play without a window.";
 
+    private ConfigFlags WindowFlags(DisplayConnection display)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_window.IsUncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        return IsMultisampled(display) ? flags | ConfigFlags.Msaa4xHint : flags;
+    }
+
+    // A window's multisampling is fixed when it opens, before its renderer can be asked, so auto goes by
+    // whether the display can give the window a GPU at all.
+    private bool IsMultisampled(DisplayConnection display)
+    {
+        if (_window.Multisampling != Multisampling.Auto)
+        {
+            return _window.Multisampling == Multisampling.On;
+        }
+
+        if (SoftwareRendering.IsLikely(display) is { } reason)
+        {
+            World.Log.Info($"Multisampling is off: {reason}. Use --msaa on to have it anyway.");
+            return false;
+        }
+
+        return true;
+    }
+
     private void RunLoop(int? maxFrames, double? maxSeconds, string? screenshotPath)
     {
         var frames = 0;
@@ -113,15 +150,23 @@ public sealed class DesktopHost : GameHost
         var pace = new ReplayPace(Playback);
         while (!Raylib.WindowShouldClose() && !IsExitRequested)
         {
-            // Game code may set the frame rate at any time, such as when a level scene loads; a
-            // replay keeps the pace of its recording instead.
+            // A replay keeps the pace of its recording; otherwise game code may set the frame rate at
+            // any time, such as when a level scene loads.
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                Statistics ??= new FrameStatistics();
+                _backend.Overlay.IsShown = !_backend.Overlay.IsShown;
+            }
+
+            _backend.Statistics = Statistics;
+            var targetFrameRate = _window.IsUncapped ? 0 : World.Time.TargetFrameRate;
             if (Playback is not null)
             {
                 pace.WaitForNextFrame();
             }
-            else if (World.Time.TargetFrameRate != _appliedFrameRate)
+            else if (targetFrameRate != _appliedFrameRate)
             {
-                var frameRate = World.Time.TargetFrameRate;
+                var frameRate = targetFrameRate;
                 _appliedFrameRate = frameRate;
                 Raylib.SetTargetFPS(Math.Max(0, frameRate));
             }

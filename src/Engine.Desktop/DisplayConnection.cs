@@ -62,6 +62,9 @@ internal sealed partial class DisplayConnection : IDisposable
         return new DisplayConnection(display);
     }
 
+    /// <summary>The X display offers the extension named <paramref name="name"/>; false where there is no X display.</summary>
+    public bool HasExtension(string name) => _display != IntPtr.Zero && XQueryExtension(_display, name, out _, out _, out _) != 0;
+
     public void Dispose()
     {
         if (_display != IntPtr.Zero)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.Rendering;
@@ -7,79 +6,61 @@ using RlColor = Raylib_cs.Color;
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>
-/// The material every mesh is drawn with: our lit shader when it loads, raylib's plain default shader
-/// otherwise, so a driver that rejects the shader still shows the scene.
+/// The materials meshes are drawn with: our lit shader for one mesh at a time and its instanced build
+/// for many copies at once. When the driver rejects the lit shader, raylib's plain default shader
+/// still shows the scene, one mesh at a time.
 /// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambientColor;
-    private readonly int _skyColor;
-    private readonly int _viewPos;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _isLit;
-    private Material _material;
+    private readonly LitShader? _single;
+    private readonly LitShader? _instanced;
+    private Material _singleMaterial;
+    private Material _instancedMaterial;
 
     public LitMaterial(Logger log)
     {
-        _material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShader(AssetPaths.Shader("lit.vs"), AssetPaths.Shader("lit.fs"));
-        IsShaded = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsShaded)
+        _singleMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _single = LitShader.Load("lit.vs", "lit.fs");
+        if (_single is null)
         {
             log.Warning($"The lit shader in {AssetPaths.Shader("lit.fs")} did not load; meshes are drawn unlit.");
             return;
         }
 
-        _material.Shader = shader;
-        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
-        _skyColor = Raylib.GetShaderLocation(shader, "skyColor");
-        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _isLit = Raylib.GetShaderLocation(shader, "isLit");
-    }
-
-    public bool IsShaded { get; }
-
-    public Material Material => _material;
-
-    public void SetScene(in SceneView view)
-    {
-        if (!IsShaded)
+        _singleMaterial.Shader = _single.Shader;
+        _instanced = LitShader.Load("lit_instanced.vs", "lit.fs");
+        if (_instanced is null)
         {
+            log.Warning($"The instanced lit shader in {AssetPaths.Shader("lit_instanced.vs")} did not load; meshes are drawn one at a time.");
             return;
         }
 
-        var shader = _material.Shader;
-        Raylib.SetShaderValue(shader, _lightDir, Handedness.ToGl(view.LightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _lightColor, Rgb(view.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ambientColor, Rgb(view.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _skyColor, Rgb(view.SkyTopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _viewPos, Handedness.ToGl(view.CameraPosition), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogColor, Rgb(view.HorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogRange, new Vector2(view.FogStart, view.FogEnd), ShaderUniformDataType.Vec2);
+        var shader = _instanced.Shader;
+        // raylib feeds each instance's model matrix to the attribute at the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        _instancedMaterial.Shader = shader;
     }
 
-    public void SetSurface(Effects.Color color, bool isLit)
+    /// <summary>Many copies of a mesh can go out in one draw.</summary>
+    public bool CanInstance => _instanced is not null;
+
+    public void SetScene(in SceneView view)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        if (IsShaded)
-        {
-            Raylib.SetShaderValue(_material.Shader, _isLit, isLit ? 1f : 0f, ShaderUniformDataType.Float);
-        }
+        _single?.SetScene(view);
+        _instanced?.SetScene(view);
     }
+
+    /// <summary>The material for one mesh in <paramref name="color"/>.</summary>
+    public Material ForSingle(Effects.Color color, bool isLit) => Surface(ref _singleMaterial, _single, color, isLit);
+
+    /// <summary>The material for copies of a mesh in <paramref name="color"/>; only when <see cref="CanInstance"/>.</summary>
+    public Material ForInstances(Effects.Color color, bool isLit) => Surface(ref _instancedMaterial, _instanced, color, isLit);
 
     public void Dispose()
     {
-        if (IsShaded)
-        {
-            Raylib.UnloadShader(_material.Shader);
-        }
+        _single?.Unload();
+        _instanced?.Unload();
     }
 
     public static RlColor ToRaylib(Effects.Color c) => new(
@@ -88,5 +69,10 @@ internal sealed unsafe class LitMaterial : IDisposable
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-    private static Vector3 Rgb(Effects.Color c) => new(c.R, c.G, c.B);
+    private static Material Surface(ref Material material, LitShader? shader, Effects.Color color, bool isLit)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        shader?.SetLit(isLit);
+        return material;
+    }
 }

@@ -17,6 +17,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private UiPainter? _ui;
     private string? _screenshotPath;
 
+    /// <summary>The F3 readout, drawn over everything when shown.</summary>
+    internal StatsOverlay Overlay { get; } = new();
+
+    /// <summary>The figures the overlay shows; null until statistics are kept.</summary>
+    internal FrameStatistics? Statistics { get; set; }
+
     /// <summary>The font's metrics, once loaded, for UI layout.</summary>
     public IFontMetrics? FontMetrics => _font;
 
@@ -65,6 +71,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _ui.Draw(ui.DrawList, height);
         }
 
+        if (Statistics is { } statistics && _font is not null)
+        {
+            Overlay.Draw(statistics, _font.Font, world.Time.RealTime);
+        }
+
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -76,6 +87,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        Overlay.Dispose();
+        _world?.Dispose();
         _font?.Dispose();
         _textures?.Dispose();
         _material?.Dispose();

@@ -5,16 +5,17 @@ using SphereRun.Engine.Rendering;
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>Draws the world part of a frame: sky, lit meshes, lines, particles, then text labels over them.</summary>
-internal sealed class WorldPainter
+internal sealed unsafe class WorldPainter : IDisposable
 {
-    private readonly MeshLibrary _meshes;
+    private readonly MeshBatcher _batcher;
     private readonly LitMaterial _material;
     private readonly SpriteTextures _textures;
     private readonly FontAtlas _font;
+    private readonly NativeTextCache _texts = new();
 
     public WorldPainter(MeshLibrary meshes, LitMaterial material, SpriteTextures textures, FontAtlas font)
     {
-        _meshes = meshes;
+        _batcher = new MeshBatcher(meshes, material);
         _material = material;
         _textures = textures;
         _font = font;
@@ -37,9 +38,10 @@ internal sealed class WorldPainter
         _material.SetScene(view);
         // Mirroring the world flips triangle winding, so meshes are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
-        DrawMeshes(list.Meshes.AsSpan(), isTransparent: false);
+        var volume = new ViewVolume(view, width / (float)Math.Max(1, height));
+        _batcher.DrawOpaque(list.Meshes.AsSpan(), view.CameraPosition, volume);
         Rlgl.DisableDepthMask();
-        DrawMeshes(list.Meshes.AsSpan(), isTransparent: true);
+        _batcher.DrawTransparent(list.Meshes.AsSpan(), view.CameraPosition, volume);
         DrawLines(list.Lines.AsSpan());
         DrawParticles(list.Particles.AsSpan(), camera);
         DrawTexts(list.Texts.AsSpan(), view);
@@ -47,25 +49,6 @@ internal sealed class WorldPainter
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-    }
-
-    private void DrawMeshes(ReadOnlySpan<MeshDraw> meshes, bool isTransparent)
-    {
-        var material = _material.Material;
-        foreach (ref readonly var draw in meshes)
-        {
-            if ((draw.Color.A < 0.999f) != isTransparent || draw.Color.A <= 0f)
-            {
-                continue;
-            }
-
-            _material.SetSurface(draw.Color, draw.IsLit);
-            material = _material.Material;
-            foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh))
-            {
-                Raylib.DrawMesh(mesh, material, Handedness.ToGl(offset * draw.WorldMatrix));
-            }
-        }
     }
 
     private static void DrawLines(ReadOnlySpan<LineDraw> lines)
@@ -94,6 +77,7 @@ internal sealed class WorldPainter
     // Text is drawn as glyph quads in the world, turned to face the camera, so nearer things hide it.
     private void DrawTexts(ReadOnlySpan<WorldTextDraw> texts, in SceneView view)
     {
+        _texts.BeginFrame();
         const float GlyphPixels = 96f;
         var forward = Handedness.ToGl(Vector3.Transform(Vector3.UnitZ, view.CameraRotation));
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
@@ -101,7 +85,7 @@ internal sealed class WorldPainter
         foreach (ref readonly var text in texts)
         {
             var scale = text.Size / GlyphPixels;
-            var measured = Raylib.MeasureTextEx(_font.Font, text.Text, GlyphPixels, 0f);
+            var native = _texts.Get(text.Text, _font.Font, GlyphPixels, out var measured);
             var position = Handedness.ToGl(text.Position);
             Rlgl.PushMatrix();
             Rlgl.Translatef(position.X, position.Y, position.Z);
@@ -114,14 +98,16 @@ internal sealed class WorldPainter
             {
                 // A shadow a little behind the text, away from the camera.
                 Rlgl.Translatef(0f, 0f, 0.02f);
-                Raylib.DrawTextEx(_font.Font, text.Text, topLeft + new Vector2(3f, 3f), GlyphPixels, 0f, LitMaterial.ToRaylib(text.OutlineColor));
+                Raylib.DrawTextEx(_font.Font, native, topLeft + new Vector2(3f, 3f), GlyphPixels, 0f, LitMaterial.ToRaylib(text.OutlineColor));
                 Rlgl.Translatef(0f, 0f, -0.02f);
             }
 
-            Raylib.DrawTextEx(_font.Font, text.Text, topLeft, GlyphPixels, 0f, LitMaterial.ToRaylib(text.Color));
+            Raylib.DrawTextEx(_font.Font, native, topLeft, GlyphPixels, 0f, LitMaterial.ToRaylib(text.Color));
             Rlgl.PopMatrix();
         }
     }
+
+    public void Dispose() => _texts.Dispose();
 
     // The screen row (from the top) where level ground at an infinite distance would appear.
     private static int HorizonRow(in SceneView view, int height)

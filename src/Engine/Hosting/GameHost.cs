@@ -66,6 +66,9 @@ public abstract class GameHost : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    /// <summary>When set, every frame's time and managed allocations are recorded here.</summary>
+    public FrameStatistics? Statistics { get; set; }
+
     /// <summary>The host or the game asked to stop.</summary>
     public bool IsExitRequested => _isExitRequested || World.IsQuitRequested;
 
@@ -105,6 +108,7 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
+        Statistics?.MarkFrameStart();
         var world = World;
         world.MakeCurrent();
         if (!TryTakeFrameTime(ref realDelta))
@@ -168,6 +172,8 @@ public abstract class GameHost : IDisposable
         }
 
         _isShutDown = true;
+        // Closes the last frame's record.
+        Statistics?.MarkFrameStart();
         World.MakeCurrent();
         World.Preferences.Flush();
         foreach (var owned in _owned)

@@ -25,7 +25,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     private HeadlessHost(HostOptions options, float frameDelta, VirtualClock clock, ScriptedInput input, CaptureLogSink capture)
-        : base(options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture], RandomSeed = options.RandomSeed ?? DefaultRandomSeed }, clock, input, NullRenderBackend.Instance)
+        : base((options.IsLogCaptured ? options with { ExtraLogSinks = [.. options.ExtraLogSinks, capture] } : options) with { RandomSeed = options.RandomSeed ?? DefaultRandomSeed }, clock, input, NullRenderBackend.Instance)
     {
         // A longer frame would be cut to the engine's longest frame, and game time would then
         // fall behind the virtual wall clock.
@@ -44,7 +44,7 @@ public sealed class HeadlessHost : GameHost
 
     public ScriptedInput Input { get; }
 
-    /// <summary>Every line logged since the host started.</summary>
+    /// <summary>Every line logged since the host started; none when the options turn the capture off.</summary>
     public CaptureLogSink Capture { get; }
 
     public double WallClockSeconds => _clock.Seconds;

@@ -18,6 +18,13 @@ public sealed record HostOptions
     public TextWriter? TraceWriter { get; init; }
 
     /// <summary>
+    /// A headless host keeps every log line in memory for tests to read; a long run of the game has
+    /// no reader for them and turns this off, or they would pile up level after level.
+    /// </summary>
+    public bool IsLogCaptured { get; init; } = true;
+
+
+    /// <summary>
     /// The seed of the world's random generators; null lets the host choose (the headless host
     /// always chooses the same one, a window a new one each launch).
     /// </summary>

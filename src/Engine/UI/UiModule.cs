@@ -19,10 +19,13 @@ public sealed class UiModule : EngineModule
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxPoints];
     private Selectable? _pressed;
     private bool _isDrawing;
+    private long _drawnFrame = -1;
+    private Vector2 _drawnScreen;
 
     public UiModule(World world)
         : base(world)
     {
+        world.Scenes.Loaded += _ => _drawnFrame = -1;
     }
 
     /// <summary>Character widths for wrapping and alignment; the window sets its font here.</summary>
@@ -40,6 +43,8 @@ public sealed class UiModule : EngineModule
         DrawList.Clear();
         Refresh();
         _isDrawing = false;
+        _drawnFrame = World.Time.FrameCount;
+        _drawnScreen = World.Screen.Size;
     }
 
     /// <summary>The control named <paramref name="name"/> that takes the pointer and is on screen now, topmost first; null if none.</summary>
@@ -99,7 +104,14 @@ public sealed class UiModule : EngineModule
 
     protected internal override void DispatchPointer()
     {
-        Refresh();
+        // The layout drawn last frame is what the player is pointing at, so it serves unless the
+        // window or the scene changed since; headless nothing is drawn and the UI is laid out here.
+        if (_drawnFrame != World.Time.FrameCount - 1 || _drawnScreen != World.Screen.Size)
+        {
+            Refresh();
+        }
+
+
         var pointer = World.Input.Pointer;
         var top = HitTest(pointer.Position, out var hit);
         IsPointerOverUi = top;
@@ -147,7 +159,14 @@ public sealed class UiModule : EngineModule
     {
         for (var i = _hits.Count - 1; i >= 0; i--)
         {
-            if (_hits[i].Rect.Contains(point))
+            // Objects hidden or destroyed after the layout was made no longer take the pointer.
+            var rect = _hits[i].Rect;
+            if (rect.IsDestroyed || !rect.SceneObject.IsActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (rect.Contains(point))
             {
                 hit = _hits[i];
                 return true;

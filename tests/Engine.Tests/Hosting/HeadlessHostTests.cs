@@ -7,6 +7,18 @@ namespace SphereRun.Engine.Tests.Hosting;
 
 public class HeadlessHostTests
 {
+    [Fact]
+    public void A_long_run_without_the_capture_keeps_no_log_lines_in_memory()
+    {
+        using var host = new HeadlessHost(new HostOptions { IsLogCaptured = false });
+        for (var i = 0; i < 1000; i++)
+        {
+            host.World.Log.Info("a level ended");
+        }
+
+        Assert.Empty(host.Capture.Entries);
+    }
+
     // Most of these frame lengths are not exact in binary; 0.02 and 0.01 fall just short of their value.
     [Theory]
     [InlineData(0.02f, 50)]

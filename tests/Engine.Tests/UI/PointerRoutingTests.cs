@@ -1,4 +1,6 @@
 using System.Numerics;
+using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
 using SphereRun.Engine.UI;
 
 namespace SphereRun.Engine.Tests.UI;
@@ -136,6 +138,26 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void With_the_ui_drawn_each_frame_a_panel_hidden_after_drawing_no_longer_takes_the_press()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Renderer = new UiDrawingBackend();
+        var button = ui.AddButton("Play", Vector2.Zero, new Vector2(300f, 120f));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var cover = ui.AddRect("Cover", Vector2.Zero, new Vector2(600f, 600f));
+        cover.SceneObject.AddComponent<Image>();
+        ui.Host.RunFrames(1);
+
+        // Hidden between frames, after the frame that drew it: the press must not land on it.
+        cover.SceneObject.SetActive(false);
+        ui.Host.Tap(button.GetComponent<UiRect>()!.ScreenCenter);
+        ui.Host.RunFrames(2);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_takes_no_click()
     {
         using var ui = new UiFixture();
@@ -185,5 +207,11 @@ public sealed class PointerRoutingTests
 
         ui.AddRect("Cover", Vector2.Zero, new Vector2(1080f, 1920f)).SceneObject.AddComponent<Image>();
         Assert.Null(ui.Ui.ControlAt(below.GetComponent<UiRect>()!.ScreenCenter));
+    }
+
+    // Lays the UI out for drawing every frame, as the window does, so the pointer goes by the drawn layout.
+    private sealed class UiDrawingBackend : IRenderBackend
+    {
+        public void Render(World world) => world.GetModule<UiModule>().BuildDrawList();
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class GlobalLevelProgressBar : SceneLineProgressBar<Global
 
     public const string UpdateBarProgressKey = "UpdateBarProgress";
     public const string PassedLevelsCountKey = "PassedLevelsCount";
+
+    // Far beyond any run, and low enough that the place, the count and the blocks can be added up without overflowing.
+    private const int MaximumStoredCount = 1_000_000_000;
     public const string FirstDisplayLevelNumberKey = "FirstDisplayLevelNumber";
 
     // The fill at the start of a level and once its run has started, by place in the group (1 to 5).
@@ -80,11 +83,24 @@ public sealed partial class GlobalLevelProgressBar : SceneLineProgressBar<Global
     private int BringGroupIntoRange(LevelManager levelManager)
     {
         var place = updateBarProgress.Value;
+        if (place > MaximumStoredCount)
+        {
+            World.Log.Warning($"Stored {UpdateBarProgressKey} {place} is more levels than any run could pass; the bar starts at the first block.");
+            place = 1;
+            updateBarProgress.Value = place;
+        }
+
         if (place < 1)
         {
             World.Log.Warning($"Stored {UpdateBarProgressKey} {place} is below the first block; the bar starts at the first block.");
             place = 1;
             updateBarProgress.Value = place;
+        }
+
+        if (passedLevelsCount.Value > MaximumStoredCount)
+        {
+            World.Log.Warning($"Stored {PassedLevelsCountKey} {passedLevelsCount.Value} is more levels than any run could pass; the group starts at the first level.");
+            passedLevelsCount.Value = 1;
         }
 
         if (passedLevelsCount.Value < 1)

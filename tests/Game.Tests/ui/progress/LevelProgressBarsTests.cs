@@ -138,13 +138,17 @@ public sealed class LevelProgressBarsTests
         Assert.InRange(game.GlobalFill, fill, 1f);
     }
 
-    [Fact]
-    public void A_stored_levels_count_below_one_starts_the_group_at_the_first_level()
+    [Theory]
+    [InlineData(GlobalLevelProgressBar.PassedLevelsCountKey, -4)]
+    [InlineData(GlobalLevelProgressBar.PassedLevelsCountKey, int.MaxValue)]
+    [InlineData(GlobalLevelProgressBar.PassedLevelsCountKey, int.MaxValue - 2)]
+    [InlineData(GlobalLevelProgressBar.UpdateBarProgressKey, int.MaxValue)]
+    public void A_stored_levels_count_or_place_no_run_could_leave_starts_the_group_at_the_first_level(string key, int stored)
     {
-        using var game = new LevelBarsGame(TenLevels, stored: prefs => prefs.SetInt(GlobalLevelProgressBar.PassedLevelsCountKey, -4));
+        using var game = new LevelBarsGame(TenLevels, stored: prefs => prefs.SetInt(key, stored));
 
         Assert.Equal("1 2 3 + 4", game.Blocks);
-        Assert.Equal(1, game.Stored(GlobalLevelProgressBar.PassedLevelsCountKey));
+        Assert.Equal(1, game.Stored(GlobalLevelProgressBar.PassedLevelsCountKey, 1));
         Assert.Empty(game.Host.Capture.Messages(LogLevel.Error));
     }
 

@@ -1,0 +1,13 @@
+namespace SphereRun.Engine.Desktop;
+
+/// <summary>How the window draws: edge smoothing, and whether frames wait for the display's rate.</summary>
+public sealed record WindowOptions
+{
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+
+    /// <summary>Draw as fast as the machine allows, ignoring vsync and the game's target frame rate (to measure speed).</summary>
+    public bool IsUncapped { get; init; }
+
+    /// <summary>Show the frame statistics overlay from the start; F3 toggles it either way.</summary>
+    public bool IsStatsOverlayShown { get; init; }
+}
