@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using SphereRun.Engine.Storage;
 
 namespace SphereRun.Engine.Hosting;
 
@@ -12,37 +13,17 @@ internal ref struct ReplayJson
     private readonly string _path;
     private readonly ReadOnlySpan<byte> _json;
     private Utf8JsonReader _reader;
-    private int _line;
-    private int _countedTo;
+    private JsonLineCounter _lines;
 
     public ReplayJson(string path, ReadOnlySpan<byte> json)
     {
         _path = path;
         _json = json;
         _reader = new Utf8JsonReader(json);
-        _line = 1;
-        _countedTo = 0;
     }
 
     /// <summary>The line of the token under the reader, from 1.</summary>
-    public int Line
-    {
-        get
-        {
-            // Tokens only move forward, so each newline is counted once.
-            var start = (int)_reader.TokenStartIndex;
-            for (var i = _countedTo; i < start; i++)
-            {
-                if (_json[i] == (byte)'\n')
-                {
-                    _line++;
-                }
-            }
-
-            _countedTo = Math.Max(_countedTo, start);
-            return _line;
-        }
-    }
+    public int Line => _lines.LineAt(_json, (int)_reader.TokenStartIndex);
 
     public JsonTokenType TokenType => _reader.TokenType;
 

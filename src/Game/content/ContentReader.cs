@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SphereRun.Engine.Storage;
 
 namespace SphereRun.Game.Content;
 
@@ -22,8 +23,7 @@ internal ref struct ContentReader
     private readonly Stack<Dictionary<string, int>> _fieldsOfOpenObjects = new();
     private Utf8JsonReader _reader;
     private string _fieldName = string.Empty;
-    private int _line;
-    private int _countedTo;
+    private JsonLineCounter _lines;
 
     public ContentReader(string path, ReadOnlySpan<byte> json)
     {
@@ -31,31 +31,12 @@ internal ref struct ContentReader
         // Editors may save a byte-order mark; the JSON reader does not expect one.
         _json = json.StartsWith("\uFEFF"u8) ? json[3..] : json;
         _reader = new Utf8JsonReader(_json, ReaderOptions);
-        _line = 1;
-        _countedTo = 0;
     }
 
     public string Path { get; }
 
     /// <summary>The line of the token under the reader, from 1.</summary>
-    public int Line
-    {
-        get
-        {
-            // Tokens only move forward, so the newlines are counted once.
-            var start = (int)_reader.TokenStartIndex;
-            for (var i = _countedTo; i < start; i++)
-            {
-                if (_json[i] == (byte)'\n')
-                {
-                    _line++;
-                }
-            }
-
-            _countedTo = Math.Max(_countedTo, start);
-            return _line;
-        }
-    }
+    public int Line => _lines.LineAt(_json, (int)_reader.TokenStartIndex);
 
     /// <summary>Reads the opening of the file's one object; <paramref name="shape"/> says what the file must hold.</summary>
     public void BeginFile(string shape)
