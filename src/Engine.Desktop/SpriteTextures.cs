@@ -15,7 +15,10 @@ internal sealed class SpriteTextures : IDisposable
     private readonly Dictionary<(int Id, int Width, int Height), Texture2D> _procedural = new();
     private readonly Dictionary<int, Texture2D> _files = new();
     private readonly Logger _log;
-    private byte[] _pixels = [];
+    // Sprites first drawn mid-run would otherwise grow this in the middle of play; one buffer big
+    // enough for the usual sizes is taken up front, and a bigger one at least doubles.
+    private const int InitialSide = 256;
+    private byte[] _pixels = new byte[InitialSide * InitialSide * 4];
 
     public SpriteTextures(Logger log) => _log = log;
 
@@ -37,7 +40,7 @@ internal sealed class SpriteTextures : IDisposable
         var needed = width * height * 4;
         if (_pixels.Length < needed)
         {
-            _pixels = new byte[needed];
+            _pixels = new byte[Math.Max(needed, Math.Min(_pixels.Length * 2, SpriteRasterizer.MaximumSide * SpriteRasterizer.MaximumSide * 4))];
         }
 
         SpriteRasterizer.Rasterize(sprite, width, height, _pixels);
