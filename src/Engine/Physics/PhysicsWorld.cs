@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     private readonly JitterWorld _jitter;
     private readonly ContactTracker _contacts;
     private readonly List<RigidBody> _bodies = new();
+    private float _step = Time.GameTime.DefaultFixedDeltaTime;
     private readonly List<Collider> _colliders = new();
     private readonly uint[] _collidingLayers = new uint[LayerNames.Count];
     private readonly DynamicTree.RayCastFilterPre _rayCandidate;
@@ -174,6 +175,15 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     protected internal override void FixedStep(float deltaTime)
     {
+        if (deltaTime != _step)
+        {
+            _step = deltaTime;
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                _bodies[i].SetStep(deltaTime);
+            }
+        }
+
         SyncTransforms();
         _jitter.Step(deltaTime, multiThread: false);
         WriteBackPoses();
@@ -191,7 +201,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     internal void Add(RigidBody body)
     {
-        body.CreateBody(_jitter);
+        body.CreateBody(_jitter, _step);
         _bodies.Add(body);
         _isAttachmentStale = true;
     }

@@ -20,6 +20,8 @@ public sealed class RigidBody : Component
     private const float AngularDamping = 0.005f;
 
     private float _mass = 1f;
+    private float _drag;
+    private float _step = Time.GameTime.DefaultFixedDeltaTime;
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _isRotationFrozen;
@@ -93,6 +95,28 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Air drag per second, on linear and angular velocity alike: at 1 a body loses about 63% of its
+    /// speed each second. Zero (the default) keeps a thrown body's speed.
+    /// </summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), $"The drag of the rigid body on '{Name}' must be zero or more and finite.");
+            }
+
+            _drag = value;
+            if (Body is not null)
+            {
+                ApplyDamping(Body);
+            }
+        }
+    }
+
     /// <summary>Linear velocity in world units per second; setting it on a kinematic body or one out of the simulation does nothing.</summary>
     public Vector3 Velocity
     {
@@ -154,14 +178,15 @@ public sealed class RigidBody : Component
 
     protected internal override void OnDisable() => _physics?.Remove(this);
 
-    internal void CreateBody(Jitter2.World jitter)
+    internal void CreateBody(Jitter2.World jitter, float step)
     {
+        _step = step;
         var body = jitter.CreateRigidBody();
         body.Tag = this;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
         body.AffectedByGravity = _useGravity;
-        body.Damping = (LinearDamping, AngularDamping);
+        ApplyDamping(body);
         ApplyMass(body);
         ApplyMotionType(body);
         Body = body;
@@ -207,6 +232,22 @@ public sealed class RigidBody : Component
         {
             body.SetMassInertia(_mass);
         }
+    }
+
+    /// <summary>The simulation damps per step, so the drag per second is turned into a factor for the current step.</summary>
+    internal void SetStep(float step)
+    {
+        _step = step;
+        if (Body is not null)
+        {
+            ApplyDamping(Body);
+        }
+    }
+
+    private void ApplyDamping(JitterBody body)
+    {
+        var kept = MathF.Exp(-_drag * _step);
+        body.Damping = (1f - ((1f - LinearDamping) * kept), 1f - ((1f - AngularDamping) * kept));
     }
 
     private void ApplyMotionType(JitterBody body)

@@ -42,6 +42,23 @@ public sealed class RigidBodyTests
         Assert.True(body.Velocity.X > 0.1f, "the blow still pushes it");
     }
 
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(1f, 3.679f)]
+    [InlineData(2f, 1.353f)]
+    public void Drag_takes_its_share_of_the_speed_each_second(float drag, float expectedSpeed)
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.AddBody(scene.Ball("Ball", new Vector3(0, 5, 0)), useGravity: false);
+        body.Drag = drag;
+        scene.Ticks(1);
+        body.Velocity = new Vector3(0, 0, 10);
+
+        scene.Ticks(50);
+
+        Assert.Equal(expectedSpeed, body.Velocity.Z, 2);
+    }
+
     [Fact]
     public void Kinematic_body_ignores_velocity_and_gravity_and_goes_where_its_transform_says()
     {

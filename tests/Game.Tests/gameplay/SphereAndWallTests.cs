@@ -84,6 +84,28 @@ public sealed class SphereAndWallTests
     }
 
     [Fact]
+    public void A_burst_walls_bricks_come_to_rest_a_few_units_past_it()
+    {
+        // The fastest burst of a wall set to [4, 8], with the widest spread to the sides.
+        using var level = new RunnerLevel(RunnerLevel.Track("""
+            { "template": "Wall", "position": [0, 0, 20],
+              "Wall": { "_forwardRandomSpeedRange": [8, 8], "_verticalRandomSpeedRange": [5, 5], "_sideRandomSpeedRange": [-10, 10] } }
+            """, length: 80f, finish: """{ "template": "Finish", "position": [0, 0, 75] }"""));
+        var wall = level.Get<Wall>("Wall");
+
+        wall.Explode();
+        level.Host.RunSeconds(4);
+
+        // Well short of the next wall of a level that sets them 30 apart.
+        Assert.All(wall._wallPieces, piece =>
+        {
+            Assert.True(piece.Transform.Position.Z < 20f + 12f, $"a brick slid on to z {piece.Transform.Position.Z}");
+            // Those thrown off the side keep falling, but none still heads down the track.
+            Assert.True(MathF.Abs(piece.Velocity.Z) < 0.2f, $"a brick still moves at {piece.Velocity}");
+        });
+    }
+
+    [Fact]
     public void A_runner_that_goes_limp_drops_every_carried_sphere()
     {
         using var level = new RunnerLevel(RunnerLevel.Track("""

@@ -22,6 +22,10 @@ internal static class WallTemplate
     private const float BrickLength = 1f;
     private const float BrickHeight = 0.5f;
 
+    // Burst bricks would otherwise slide and tumble far down the track, where one can catch the
+    // fireball meant for the next wall; with drag they come to rest a few units past their wall.
+    private const float BrickDrag = 1.5f;
+
     private static readonly Color BrickColor = Color.FromBytes(214, 86, 58);
     private static readonly Color BrickShade = Color.FromBytes(186, 64, 44);
 
@@ -68,6 +72,9 @@ internal static class WallTemplate
         brick.Tag = Sphere.ObstacleTag;
         brick.Layer = GameLayers.Obstacle;
         var body = KinematicBody(brick);
+
+        // Kinematic until the wall bursts, so the drag only acts on a loose brick.
+        body.Drag = BrickDrag;
         // A hair smaller than the mesh, so neighbours do not start out pressed together.
         Box(brick, size * 0.98f, Vector3.Zero);
         Mesh(world, "Brick mesh", brick.Transform, PrimitiveMesh.Box, Vector3.Zero, size * 0.97f, color);
