@@ -21,6 +21,13 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    // Parents before children, then in the order the bodies were made.
+    private static readonly Comparison<RigidBody> ParentsFirst = static (x, y) =>
+    {
+        var byDepth = x.Depth.CompareTo(y.Depth);
+        return byDepth != 0 ? byDepth : x.Serial.CompareTo(y.Serial);
+    };
+
     private readonly JitterWorld _jitter;
     private readonly ContactTracker _contacts;
     private readonly List<RigidBody> _bodies = new();
@@ -277,7 +284,8 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
             _bodies[i].Depth = DepthOf(_bodies[i].Transform);
         }
 
-        _bodies.Sort(ParentsFirst.Instance);
+        // Sorting through an IComparer makes a delegate of its Compare on every call.
+        _bodies.Sort(ParentsFirst);
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -319,15 +327,4 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     // A ray starting inside a collider reports a zero normal; such a collider is not in its way.
     private bool IsRayHit(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
-
-    private sealed class ParentsFirst : IComparer<RigidBody>
-    {
-        public static readonly ParentsFirst Instance = new();
-
-        public int Compare(RigidBody? x, RigidBody? y)
-        {
-            var byDepth = x!.Depth.CompareTo(y!.Depth);
-            return byDepth != 0 ? byDepth : x.Serial.CompareTo(y.Serial);
-        }
-    }
 }

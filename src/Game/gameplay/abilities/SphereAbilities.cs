@@ -3,6 +3,7 @@ using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Time;
 using SphereRun.Engine.Tweening;
 using Templates;
 using Templates.Audio;
@@ -46,6 +47,11 @@ public sealed class SphereAbilities : Component
     /// <summary>The layer a fireball flies on, one that passes through its thrower; below 0 it keeps its own.</summary>
     [Authored] public int fireballLayer = -1;
 
+    // Spheres in the air at once: a few quick presses of each kind.
+    private const int ExpectedFlights = 8;
+
+    private readonly Stack<SphereFlight> _freeFlights = new(ExpectedFlights);
+    private readonly Queue<(Sphere Sphere, double Due)> _throws = new(ExpectedFlights);
     private Action<SphereType>? _useSphere;
 
     public void UseSphere(SphereType sphereType)
@@ -79,7 +85,7 @@ public sealed class SphereAbilities : Component
         sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), AirPunchSeconds, PunchVibrato, PunchElasticity);
         sphere.Transform.TweenLocalJump(Vector3.Zero, AirDropHeight, 1, AirDropSeconds)
             .SetEase(Ease.Linear)
-            .OnComplete(() => LandAirSphere(sphere));
+            .OnComplete(TakeFlight(sphere, Vector3.Zero).Land);
     }
 
     public void ThrowFireball()
@@ -90,7 +96,8 @@ public sealed class SphereAbilities : Component
             return;
         }
 
-        StartRoutine(Throw(sphere));
+        playerAnimations?.SetThrow();
+        _throws.Enqueue((sphere, World.Time.Time + ThrowDelaySeconds));
     }
 
     public void PlaceIcePlatform()
@@ -106,8 +113,21 @@ public sealed class SphereAbilities : Component
         var place = Transform.Position + platformOffset;
         sphere.Transform.CompleteTweens();
         sphere.Transform.SetParent(null, keepWorldPose: true);
-        sphere.Transform.TweenJump(place, IceTossHeight, 1, IceTossSeconds).OnComplete(() => RaisePlatform(place));
+        sphere.Transform.TweenJump(place, IceTossHeight, 1, IceTossSeconds).OnComplete(TakeFlight(sphere, place).Land);
     }
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < ExpectedFlights; i++)
+        {
+            _freeFlights.Push(new SphereFlight(this));
+        }
+    }
+
+    // Throws wait in the routine phase, as a routine per throw would, without making one per throw.
+    protected override void OnEnable() => StartRoutine(ThrowWhenDue());
+
+    protected override void OnDisable() => _throws.Clear();
 
     protected override void Start()
     {
@@ -147,10 +167,44 @@ public sealed class SphereAbilities : Component
         sphere.SceneObject.SetActive(false);
     }
 
-    private IEnumerator Throw(Sphere sphere)
+    private SphereFlight TakeFlight(Sphere sphere, Vector3 place)
     {
-        playerAnimations?.SetThrow();
-        yield return new WaitForSeconds(ThrowDelaySeconds);
+        var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new SphereFlight(this);
+        flight.Sphere = sphere;
+        flight.Place = place;
+        return flight;
+    }
+
+    private void Land(SphereFlight flight)
+    {
+        var sphere = flight.Sphere!;
+        var place = flight.Place;
+        flight.Sphere = null;
+        _freeFlights.Push(flight);
+        if (sphere.SphereType == SphereType.Ice)
+        {
+            RaisePlatform(place);
+        }
+        else
+        {
+            LandAirSphere(sphere);
+        }
+    }
+
+    private IEnumerator ThrowWhenDue()
+    {
+        while (true)
+        {
+            yield return null;
+            while (_throws.Count > 0 && World.Time.Time >= _throws.Peek().Due - GameTime.DueTolerance)
+            {
+                Throw(_throws.Dequeue().Sphere);
+            }
+        }
+    }
+
+    private void Throw(Sphere sphere)
+    {
         sphere.Transform.CompleteTweens();
         sphere.Transform.SetParent(null, keepWorldPose: true);
         sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), FireballPunchSeconds, PunchVibrato, PunchElasticity);
@@ -176,5 +230,17 @@ public sealed class SphereAbilities : Component
         platform.LocalScale = Vector3.Zero;
         platform.TweenScale(authoredScale, PlatformGrowSeconds);
         GameAudio.Play(static s => s.Ice);
+    }
+
+    /// <summary>A spent sphere on its way, and where it lands; reused, so a press allocates nothing.</summary>
+    private sealed class SphereFlight
+    {
+        public SphereFlight(SphereAbilities owner) => Land = () => owner.Land(this);
+
+        public Sphere? Sphere { get; set; }
+
+        public Vector3 Place { get; set; }
+
+        public Action Land { get; }
     }
 }

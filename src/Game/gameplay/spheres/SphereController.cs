@@ -150,6 +150,25 @@ public sealed class SphereController : Component
         }
     }
 
+    // Each column gets room for every sphere of its kind in the level, so a pickup never grows it.
+    protected override void Start()
+    {
+        var counts = new int[_stackByType.Length];
+        foreach (var sphere in World.FindAll<Sphere>(includeInactive: true))
+        {
+            var index = (int)sphere.SphereType;
+            if (index >= 0 && index < counts.Length)
+            {
+                counts[index]++;
+            }
+        }
+
+        for (var i = 0; i < counts.Length; i++)
+        {
+            _stackByType[i]?.spheres.EnsureCapacity(counts[i]);
+        }
+    }
+
     private bool IsOwnStack(SphereStack stack)
     {
         foreach (var own in sphereStacks)
