@@ -9,7 +9,7 @@ namespace SphereRun.Engine.Effects;
 /// gravity. Particles live in world space in one array the renderer reads through
 /// <see cref="Particles"/>; a steady effect allocates nothing.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IReusedCopy
 {
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
@@ -60,7 +60,7 @@ public sealed class ParticleEffect : Component
     /// <summary>No more than this many particles live at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 1000;
 
-    /// <summary>Destroys the effect's object once it has stopped and its last particle has died.</summary>
+    /// <summary>Removes the effect's object once it has stopped and its last particle has died: a pooled copy goes back to wait, anything else is destroyed.</summary>
     public bool DestroyWhenDone { get; set; }
 
     public bool IsPlaying { get; private set; }
@@ -148,7 +148,18 @@ public sealed class ParticleEffect : Component
         Simulate(deltaTime);
         if (DestroyWhenDone && _hasPlayed && !IsAlive)
         {
-            SceneObject.Destroy();
+            World.Copies.Release(SceneObject);
+        }
+    }
+
+    /// <summary>A pooled copy taken again plays as a new copy does.</summary>
+    public void OnReused()
+    {
+        Clear();
+        IsPlaying = false;
+        if (PlayOnAwake)
+        {
+            StartPlay();
         }
     }
 

@@ -131,6 +131,8 @@ public sealed class SphereAbilities : Component
 
     protected override void Start()
     {
+        PrepareCopies();
+
         if (sphereButtonSelector is not null)
         {
             sphereButtonSelector.onSelect += _useSphere ??= UseSphere;
@@ -152,7 +154,7 @@ public sealed class SphereAbilities : Component
         GameAudio.Play(static s => s.Whoosh);
         if (tornado is not null)
         {
-            var whirlwind = Instantiate(tornado, Transform.Position, Quaternion.Identity);
+            var whirlwind = World.Copies.Take(tornado, Transform.Position, Quaternion.Identity);
             whirlwind.Transform.TweenMoveZ(whirlwind.Transform.Position.Z + TornadoTravel, TornadoSeconds);
         }
 
@@ -165,6 +167,29 @@ public sealed class SphereAbilities : Component
 
         sphere.PlayDestroyParticles();
         sphere.SceneObject.SetActive(false);
+    }
+
+    // A whirlwind for every air sphere of the level and a platform for every ice sphere, copied as
+    // the level starts, so spending a sphere builds nothing.
+    private void PrepareCopies()
+    {
+        var air = 0;
+        var ice = 0;
+        foreach (var sphere in World.FindAll<Sphere>(includeInactive: true))
+        {
+            air += sphere.SphereType == SphereType.Air ? 1 : 0;
+            ice += sphere.SphereType == SphereType.Ice ? 1 : 0;
+        }
+
+        if (tornado is not null)
+        {
+            World.Copies.Prepare(tornado, air);
+        }
+
+        if (icePlatformPrefab is not null)
+        {
+            World.Copies.Prepare(icePlatformPrefab, ice);
+        }
     }
 
     private SphereFlight TakeFlight(Sphere sphere, Vector3 place)
@@ -225,7 +250,7 @@ public sealed class SphereAbilities : Component
             return;
         }
 
-        var platform = Instantiate(icePlatformPrefab, place, Quaternion.Identity).Transform;
+        var platform = World.Copies.Take(icePlatformPrefab, place, Quaternion.Identity).Transform;
         var authoredScale = platform.LocalScale;
         platform.LocalScale = Vector3.Zero;
         platform.TweenScale(authoredScale, PlatformGrowSeconds);

@@ -70,7 +70,7 @@ public sealed class Wall : Component, ITriggerEnterHandler
         World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
         if (burstParticles is not null)
         {
-            Instantiate(burstParticles, Transform.Position + (Transform.Up * BurstHeight), Quaternion.Identity);
+            World.Copies.Take(burstParticles, Transform.Position + (Transform.Up * BurstHeight), Quaternion.Identity);
         }
 
         var brickLayer = World.Layers.IndexOf(BrickLayerName);
@@ -88,6 +88,15 @@ public sealed class Wall : Component, ITriggerEnterHandler
     }
 
     protected override void Awake() => _box = GetComponent<BoxCollider>();
+
+    // Its burst is copied with the level, not in the frame the wall breaks.
+    protected override void Start()
+    {
+        if (burstParticles is not null)
+        {
+            World.Copies.Prepare(burstParticles, 1);
+        }
+    }
 
     private Vector3 RandomVelocity()
     {

@@ -105,7 +105,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
     {
         if (destroyParticles is not null)
         {
-            Instantiate(destroyParticles, Transform.Position, Quaternion.Identity);
+            World.Copies.Take(destroyParticles, Transform.Position, Quaternion.Identity);
         }
     }
 
@@ -145,13 +145,27 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
         _makeSolid = MakeSolid;
     }
 
-    protected override void Start() => trailParticles?.SetActive(false);
+    protected override void Start()
+    {
+        trailParticles?.SetActive(false);
+
+        // Each sphere brings the effects it can play, copied now rather than when it plays them.
+        if (pickupParticles is not null)
+        {
+            World.Copies.Prepare(pickupParticles, 1);
+        }
+
+        if (destroyParticles is not null && type != SphereType.Ice)
+        {
+            World.Copies.Prepare(destroyParticles, 1);
+        }
+    }
 
     private void PlayPickupEffects()
     {
         if (pickupParticles is not null)
         {
-            Instantiate(pickupParticles, Transform.Position, Quaternion.Identity);
+            World.Copies.Take(pickupParticles, Transform.Position, Quaternion.Identity);
         }
 
         model?.TweenScale(model.LocalScale * carriedScale, PickupPopSeconds).SetEase(Ease.OutElastic);
