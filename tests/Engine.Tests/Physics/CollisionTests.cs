@@ -167,4 +167,36 @@ public sealed class CollisionTests
 
         Assert.Equal(restingHeight, sceneObject.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void Colliders_that_grow_switch_off_and_on_or_turn_trigger_allocate_nothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var platform = scene.Box("Platform", new Vector3(0, 0, 5), Vector3.One);
+        var ball = scene.Ball("Ball", new Vector3(3, 2, 0));
+        PhysicsScene.AddBody(ball, isKinematic: true);
+        scene.Ticks(2);
+
+        var allocated = SteadyAllocations.Least(() =>
+        {
+            for (var i = 1; i <= 10; i++)
+            {
+                platform.Transform.LocalScale = new Vector3(i / 10f);
+                ball.Transform.LocalScale = new Vector3(2f - (i / 10f));
+                scene.Ticks(1);
+            }
+
+            platform.Enabled = false;
+            ball.IsTrigger = true;
+            scene.Ticks(1);
+            platform.Enabled = true;
+            ball.IsTrigger = false;
+            scene.Ticks(1);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 5, 5), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+    }
 }
