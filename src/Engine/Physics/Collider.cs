@@ -173,7 +173,9 @@ public abstract class Collider : Component
 
         if (Owner is null)
         {
-            // Without its shape the static body touches nothing; it waits for the next build.
+            // A static body keeps no list of its contacts, so they are dropped here, as new geometry
+            // starts without them. Without its shape the body touches nothing; it waits for the next build.
+            _staticBodyWorld!.DropContacts(Shape);
             _staticBody!.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         }
         else

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
 using JitterWorld = Jitter2.World;
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     private readonly uint[] _collidingLayers = new uint[LayerNames.Count];
     private readonly DynamicTree.RayCastFilterPre _rayCandidate;
     private readonly DynamicTree.RayCastFilterPost _rayHit;
+    private readonly List<Arbiter> _dropped = new();
     private int _rayLayerMask;
     private int _nextContactId;
     private bool _isAttachmentStale;
@@ -203,6 +205,30 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     /// <summary>Frees the simulation's unmanaged buffers; the host does it when it shuts down.</summary>
     public void Dispose() => _jitter.Dispose();
+
+    /// <summary>Ends every contact of <paramref name="shape"/>; its other side is always one of the bodies here.</summary>
+    internal void DropContacts(ColliderShape shape)
+    {
+        var id = shape.ShapeId;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            foreach (var arbiter in _bodies[i].Body!.Contacts)
+            {
+                ref var key = ref arbiter.Handle.Data.Key;
+                if ((key.Key1 == id || key.Key2 == id) && !_dropped.Contains(arbiter))
+                {
+                    _dropped.Add(arbiter);
+                }
+            }
+        }
+
+        foreach (var arbiter in _dropped)
+        {
+            _jitter.Remove(arbiter);
+        }
+
+        _dropped.Clear();
+    }
 
     internal bool CanCollide(int layerA, int layerB) => (_collidingLayers[layerA] & (1u << layerB)) != 0;
 
