@@ -195,6 +195,7 @@ public abstract class Collider : Component
         }
 
         var body = physics.Jitter.CreateRigidBody();
+        JitterCapacity.ReserveContacts(body);
         body.Tag = this;
         body.MotionType = MotionType.Static;
         _staticBody = body;

@@ -55,6 +55,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         Array.Fill(_collidingLayers, uint.MaxValue);
         _rayCandidate = IsRayCandidate;
         _rayHit = IsRayHit;
+        JitterWarmUp.Run(_jitter);
     }
 
     public Vector3 Gravity
