@@ -19,7 +19,7 @@ public sealed class ParticleEffect : Component, IReusedCopy
     private float _emissionDebt;
     private Random? _random;
     private bool _hasPlayed;
-    private List<ParticleEffect>? _children;
+    private readonly List<ParticleEffect> _children = new(4);
 
     /// <summary>Seconds one play emits for.</summary>
     public float Duration { get; set; } = 1f;
@@ -81,7 +81,6 @@ public sealed class ParticleEffect : Component, IReusedCopy
             return;
         }
 
-        _children ??= new List<ParticleEffect>();
         _children.Clear();
         SceneObject.CollectInChildren(_children, includeInactive: false);
         foreach (var child in _children)
@@ -131,6 +130,10 @@ public sealed class ParticleEffect : Component, IReusedCopy
 
     protected internal override void Awake()
     {
+        // The generator and the particles' room are made with the effect, not at its first play,
+        // which may come in the middle of a run.
+        _ = Random;
+        Reserve();
         if (PlayOnAwake)
         {
             StartPlay();
@@ -219,6 +222,20 @@ public sealed class ParticleEffect : Component, IReusedCopy
             particle.Size = particle.StartSize * (1f + ((EndSizeFactor - 1f) * life));
             particle.Color = ColorOverLifetime.Evaluate(life);
             i++;
+        }
+    }
+
+    // As many particles as the settings can keep alive at once: the bursts of the plays still in
+    // the air and a lifetime's worth of the steady rate.
+    private void Reserve()
+    {
+        var longestLife = MathF.Max(Lifetime.Min, Lifetime.Max);
+        var bursts = IsLooping && Duration > 0f ? (int)MathF.Ceiling(longestLife / Duration) + 1 : 1;
+        var expected = (BurstCount * bursts) + (int)MathF.Ceiling(EmissionRate * longestLife) + 2;
+        expected = Math.Min(MaxParticles, expected);
+        if (expected > _particles.Length)
+        {
+            Array.Resize(ref _particles, expected);
         }
     }
 
