@@ -13,7 +13,7 @@ namespace SphereRun.Engine.Physics;
 internal static class JitterCapacity
 {
     // A brick of a burst wall touches its neighbours and the track: a dozen at most.
-    private const int ExpectedContacts = 16;
+    public const int ExpectedContacts = 16;
 
     private static readonly FieldInfo? Contacts = typeof(JitterBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? Connections = typeof(JitterBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);

@@ -37,7 +37,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     private readonly uint[] _collidingLayers = new uint[LayerNames.Count];
     private readonly DynamicTree.RayCastFilterPre _rayCandidate;
     private readonly DynamicTree.RayCastFilterPost _rayHit;
-    private readonly List<Arbiter> _dropped = new();
+    private readonly List<Arbiter> _dropped = new(JitterCapacity.ExpectedContacts);
     private int _rayLayerMask;
     private int _nextContactId;
     private bool _isAttachmentStale;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace SphereRun.Engine.Scenes;
 
 /// <summary>
@@ -72,7 +74,8 @@ internal sealed class ComponentRegistry
 
         if (lists.Length > 1)
         {
-            results.Sort(start, results.Count - start, SerialOrder<T>.Instance);
+            // A span sorted with a cached comparison: sorting the list through a comparer makes a delegate each time.
+            CollectionsMarshal.AsSpan(results).Slice(start, results.Count - start).Sort(SerialOrder<T>.Compare);
         }
     }
 
@@ -89,10 +92,8 @@ internal sealed class ComponentRegistry
         return lists;
     }
 
-    private sealed class SerialOrder<T> : IComparer<T>
+    private static class SerialOrder<T>
     {
-        public static readonly SerialOrder<T> Instance = new();
-
-        public int Compare(T? x, T? y) => ((Component)(object)x!).Serial.CompareTo(((Component)(object)y!).Serial);
+        public static readonly Comparison<T> Compare = static (x, y) => ((Component)(object)x!).Serial.CompareTo(((Component)(object)y!).Serial);
     }
 }

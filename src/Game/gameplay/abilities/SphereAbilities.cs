@@ -151,7 +151,7 @@ public sealed class SphereAbilities : Component
     private void LandAirSphere(Sphere sphere)
     {
         windParticles?.Play();
-        GameAudio.Play(static s => s.Whoosh);
+        GameAudio.Play(GameSound.Whoosh);
         if (tornado is not null)
         {
             var whirlwind = World.Copies.Take(tornado, Transform.Position, Quaternion.Identity);
@@ -240,7 +240,7 @@ public sealed class SphereAbilities : Component
         }
 
         sphere.Throw(Transform.Forward, FireballSpeed);
-        GameAudio.Play(static s => s.Fireball);
+        GameAudio.Play(GameSound.Fireball);
     }
 
     private void RaisePlatform(Vector3 place)
@@ -254,7 +254,7 @@ public sealed class SphereAbilities : Component
         var authoredScale = platform.LocalScale;
         platform.LocalScale = Vector3.Zero;
         platform.TweenScale(authoredScale, PlatformGrowSeconds);
-        GameAudio.Play(static s => s.Ice);
+        GameAudio.Play(GameSound.Ice);
     }
 
     /// <summary>A spent sphere on its way, and where it lands; reused, so a press allocates nothing.</summary>

@@ -66,7 +66,7 @@ public sealed class Wall : Component, ITriggerEnterHandler
     public void Explode()
     {
         IsBroken = true;
-        GameAudio.Play(static s => s.WallBreak);
+        GameAudio.Play(GameSound.WallBreak);
         World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
         if (burstParticles is not null)
         {

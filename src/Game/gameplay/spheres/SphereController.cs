@@ -47,7 +47,7 @@ public sealed class SphereController : Component
         sphere.Transform.SetParent(apex, keepWorldPose: true);
         stack.PushSphere(sphere);
         sphere.HopController = this;
-        GameAudio.Play(static s => s.Pickup);
+        GameAudio.Play(GameSound.Pickup);
         sphere.Transform.TweenLocalJump(Vector3.Zero, HopHeight, 1, HopSeconds).SetEase(Ease.Linear).OnComplete(sphere.EndHop);
     }
 
@@ -150,7 +150,8 @@ public sealed class SphereController : Component
         }
     }
 
-    // Each column gets room for every sphere of its kind in the level, so a pickup never grows it.
+    // Each column, and the apex every pickup hops onto, gets room for every sphere of its kind in
+    // the level, so a pickup never grows them.
     protected override void Start()
     {
         var counts = new int[_stackByType.Length];
@@ -163,10 +164,18 @@ public sealed class SphereController : Component
             }
         }
 
+        var total = 0;
         for (var i = 0; i < counts.Length; i++)
         {
-            _stackByType[i]?.spheres.EnsureCapacity(counts[i]);
+            total += counts[i];
+            if (_stackByType[i] is { } stack)
+            {
+                stack.spheres.EnsureCapacity(counts[i]);
+                stack.parent?.ReserveChildren(stack.parent.ChildCount + counts[i]);
+            }
         }
+
+        apex?.ReserveChildren(apex.ChildCount + total);
     }
 
     private bool IsOwnStack(SphereStack stack)
