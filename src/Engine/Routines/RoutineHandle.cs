@@ -17,6 +17,7 @@ public sealed class RoutineHandle
     {
         Owner = owner;
         IsRunning = false;
+        Stack.EnsureCapacity(4);
     }
 
     public Component Owner { get; }

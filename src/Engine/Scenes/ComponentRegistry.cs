@@ -10,6 +10,7 @@ internal sealed class ComponentRegistry
 {
     private readonly Dictionary<Type, List<Component>> _byType = new();
     private readonly Dictionary<Type, List<Component>[]> _assignable = new();
+    private readonly List<(Type, List<Component>[])> _widened = new();
 
     public void Add(Component component)
     {
@@ -18,7 +19,7 @@ internal sealed class ComponentRegistry
         {
             list = new List<Component>();
             _byType.Add(type, list);
-            _assignable.Clear();
+            TakeInLookUps(type, list);
         }
 
         list.Add(component);
@@ -82,6 +83,25 @@ internal sealed class ComponentRegistry
     private List<Component>[] ListsFor(Type type)
     {
         return _assignable.TryGetValue(type, out var lists) ? lists : CollectListsFor(type);
+    }
+
+    // The look-ups made so far take a new type in now, as it is registered, rather than being made
+    // again at their next use, which may come in the middle of a run.
+    private void TakeInLookUps(Type type, List<Component> list)
+    {
+        _widened.Clear();
+        foreach (var (lookedUp, lists) in _assignable)
+        {
+            if (lookedUp.IsAssignableFrom(type))
+            {
+                _widened.Add((lookedUp, [.. lists, list]));
+            }
+        }
+
+        foreach (var (lookedUp, lists) in _widened)
+        {
+            _assignable[lookedUp] = lists;
+        }
     }
 
     // Apart from the look-up above: a lambda capturing the type would allocate its closure on every call.

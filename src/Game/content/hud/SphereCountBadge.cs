@@ -23,9 +23,13 @@ public sealed class SphereCountBadge : Component
     private SphereController? _controller;
     private int _shown = -1;
 
-    // Shown empty from the start: the buttons stay hidden until the run, and the counts' texts are
-    // made here, with the level, rather than in the run's first frames.
-    protected override void Awake() => Show(0);
+    // Shown empty from the start: the buttons stay hidden until the run, and the counts' texts (and
+    // the look-up of the carrier) are made here, with the level, rather than in the run's first frames.
+    protected override void Awake()
+    {
+        _controller = World.FindFirst<SphereController>();
+        Show(0);
+    }
 
     protected override void Update()
     {
