@@ -14,7 +14,8 @@ public sealed class RoutineScheduler
 {
     private readonly GameTime _time;
     private readonly Logger _log;
-    private readonly List<RoutineHandle> _running = new();
+    // Room for the routines a level keeps going at once, so starting one never grows the list.
+    private readonly List<RoutineHandle> _running = new(64);
     private bool _hasFinished;
     private long _pass;
 
