@@ -37,6 +37,7 @@ public sealed class Sprite
 
     public bool IsProcedural => Layers is not null;
 
+    /// <summary>A procedural picture of <paramref name="layers"/>, which are read once, here: change them afterwards and it does not follow.</summary>
     public static Sprite FromShapes(string name, IReadOnlyList<ShapeLayer> layers, float aspect = 1f)
     {
         if (layers.Count == 0)
