@@ -15,6 +15,11 @@ internal sealed unsafe class MeshBatcher
     private readonly LitMaterial _material;
     private const long FineBit = 1L << 33;
 
+    /// <summary>Triangles sent between flushes: enough that a flush's own cost stays small, few enough that the raster threads start early.</summary>
+    private const int FlushTriangles = 8000;
+
+    private int _trianglesSinceFlush;
+
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -82,6 +87,11 @@ internal sealed unsafe class MeshBatcher
             // Groups were found in key order, so each ends where the next found begins.
             var end = group + 1 < groups ? _groupStarts[group + 1] : count;
             DrawGroup(draws, _order.AsSpan(first, end - first), (_keys[first] & FineBit) != 0);
+            if (_trianglesSinceFlush >= FlushTriangles)
+            {
+                GlFlush.Now();
+                _trianglesSinceFlush = 0;
+            }
         }
     }
 
@@ -121,6 +131,8 @@ internal sealed unsafe class MeshBatcher
             {
                 Raylib.DrawMeshInstanced(mesh, material, instances, group.Length);
             }
+
+            _trianglesSinceFlush += mesh.TriangleCount * group.Length;
         }
     }
 
@@ -130,6 +142,7 @@ internal sealed unsafe class MeshBatcher
         foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, isFine))
         {
             Raylib.DrawMesh(mesh, material, Handedness.ToGl(offset * draw.WorldMatrix));
+            _trianglesSinceFlush += mesh.TriangleCount;
         }
     }
 
