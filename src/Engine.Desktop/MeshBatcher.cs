@@ -13,7 +13,7 @@ internal sealed unsafe class MeshBatcher
 {
     private readonly MeshLibrary _meshes;
     private readonly LitMaterial _material;
-    private const long FineBit = 1L << 33;
+    private const int DetailShift = 33;
 
     /// <summary>Triangles sent between flushes: enough that a flush's own cost stays small, few enough that the raster threads start early.</summary>
     private const int FlushTriangles = 8000;
@@ -34,7 +34,8 @@ internal sealed unsafe class MeshBatcher
         _material = material;
     }
 
-    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume)
+    /// <param name="pixelsPerUnit">How many pixels one world unit covers one unit in front of the camera.</param>
+    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume, float pixelsPerUnit)
     {
         var count = 0;
         for (var i = 0; i < draws.Length; i++)
@@ -43,7 +44,7 @@ internal sealed unsafe class MeshBatcher
             if (draw.Color.A >= 0.999f && volume.MayShow(draw.WorldMatrix))
             {
                 Grow(count + 1);
-                _keys[count] = KeyOf(draw, IsFine(draw, cameraPosition));
+                _keys[count] = KeyOf(draw, DetailOf(draw, cameraPosition, pixelsPerUnit));
                 _order[count] = i;
                 count++;
             }
@@ -86,7 +87,7 @@ internal sealed unsafe class MeshBatcher
             var first = _groupStarts[group];
             // Groups were found in key order, so each ends where the next found begins.
             var end = group + 1 < groups ? _groupStarts[group + 1] : count;
-            DrawGroup(draws, _order.AsSpan(first, end - first), (_keys[first] & FineBit) != 0);
+            DrawGroup(draws, _order.AsSpan(first, end - first), (MeshDetail)((_keys[first] >> DetailShift) & 3));
             if (_trianglesSinceFlush >= FlushTriangles)
             {
                 GlFlush.Now();
@@ -95,24 +96,24 @@ internal sealed unsafe class MeshBatcher
         }
     }
 
-    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume)
+    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume, float pixelsPerUnit)
     {
         foreach (ref readonly var draw in draws)
         {
             if (draw.Color.A < 0.999f && draw.Color.A > 0f && volume.MayShow(draw.WorldMatrix))
             {
-                DrawOne(draw, IsFine(draw, cameraPosition));
+                DrawOne(draw, DetailOf(draw, cameraPosition, pixelsPerUnit));
             }
         }
     }
 
-    private void DrawGroup(ReadOnlySpan<MeshDraw> draws, ReadOnlySpan<int> group, bool isFine)
+    private void DrawGroup(ReadOnlySpan<MeshDraw> draws, ReadOnlySpan<int> group, MeshDetail detail)
     {
         if (group.Length == 1 || !_material.CanInstance)
         {
             foreach (var index in group)
             {
-                DrawOne(draws[index], isFine);
+                DrawOne(draws[index], detail);
             }
 
             return;
@@ -120,7 +121,7 @@ internal sealed unsafe class MeshBatcher
 
         ref readonly var first = ref draws[group[0]];
         var material = _material.ForInstances(first.Color, first.IsLit);
-        foreach (var (mesh, offset) in _meshes.PartsOf(first.Mesh, isFine))
+        foreach (var (mesh, offset) in _meshes.PartsOf(first.Mesh, detail))
         {
             for (var i = 0; i < group.Length; i++)
             {
@@ -136,10 +137,10 @@ internal sealed unsafe class MeshBatcher
         }
     }
 
-    private void DrawOne(in MeshDraw draw, bool isFine)
+    private void DrawOne(in MeshDraw draw, MeshDetail detail)
     {
         var material = _material.ForSingle(draw.Color, draw.IsLit);
-        foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, isFine))
+        foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, detail))
         {
             Raylib.DrawMesh(mesh, material, Handedness.ToGl(offset * draw.WorldMatrix));
             _trianglesSinceFlush += mesh.TriangleCount;
@@ -147,21 +148,16 @@ internal sealed unsafe class MeshBatcher
     }
 
     // Shape, detail, lighting and the colour as it reaches the screen (8 bits a channel): draws equal in all four look alike.
-    private static long KeyOf(in MeshDraw draw, bool isFine)
+    private static long KeyOf(in MeshDraw draw, MeshDetail detail)
     {
         var c = LitMaterial.ToRaylib(draw.Color);
         var rgba = ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
-        return ((long)draw.Mesh << 34) | (isFine ? FineBit : 0L) | ((draw.IsLit ? 1L : 0L) << 32) | rgba;
+        return ((long)draw.Mesh << 35) | ((long)detail << DetailShift) | ((draw.IsLit ? 1L : 0L) << 32) | rgba;
     }
 
-    // Judged by the object's centre against its largest extent, so a long track box near the camera stays fine.
-    private static bool IsFine(in MeshDraw draw, Vector3 cameraPosition)
-    {
-        var m = draw.WorldMatrix;
-        var extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var distance = Vector3.Distance(m.Translation, cameraPosition) - (extent / 2f);
-        return distance < MeshLibrary.DetailDistance;
-    }
+    // Boxes and planes come in one detail, so they group whatever their size on screen.
+    private static MeshDetail DetailOf(in MeshDraw draw, Vector3 cameraPosition, float pixelsPerUnit) =>
+        MeshLibrary.IsRound(draw.Mesh) ? RoundDetail.For(draw.WorldMatrix, cameraPosition, pixelsPerUnit) : MeshDetail.Fine;
 
     private void Grow(int count)
     {

@@ -12,7 +12,8 @@ internal static class RoundMeshes
 {
     public static Mesh Sphere(int rings, int slices)
     {
-        var builder = new Builder((rings + 1) * (slices + 1), rings * slices * 2);
+        // The first and last rings meet at the poles, where one triangle of each quad has no area.
+        var builder = new Builder((rings + 1) * (slices + 1), (rings - 1) * slices * 2);
         for (var ring = 0; ring <= rings; ring++)
         {
             var polar = MathF.PI * ring / rings;
@@ -30,8 +31,15 @@ internal static class RoundMeshes
             {
                 var a = (ring * (slices + 1)) + slice;
                 var b = a + slices + 1;
-                builder.Triangle(a, b, a + 1);
-                builder.Triangle(a + 1, b, b + 1);
+                if (ring > 0)
+                {
+                    builder.Triangle(a, b, a + 1);
+                }
+
+                if (ring < rings - 1)
+                {
+                    builder.Triangle(a + 1, b, b + 1);
+                }
             }
         }
 
@@ -49,7 +57,7 @@ internal static class RoundMeshes
 
     public static Mesh Cone(int slices)
     {
-        var builder = new Builder((slices + 1) * 2 + (slices + 1), (slices * 2) + (slices - 2));
+        var builder = new Builder((slices + 1) * 2 + (slices + 1), slices + (slices - 2));
         Side(builder, slices, topRadius: 0f);
         Cap(builder, slices, y: 0f, Vector3.UnitY * -1f);
         return builder.Upload();
@@ -73,7 +81,11 @@ internal static class RoundMeshes
         {
             var a = first + (slice * 2);
             builder.Triangle(a, a + 1, a + 2);
-            builder.Triangle(a + 2, a + 1, a + 3);
+            // A cone's top ring is its tip: the quad's second triangle would have no area.
+            if (topRadius > 0f)
+            {
+                builder.Triangle(a + 2, a + 1, a + 3);
+            }
         }
     }
 
