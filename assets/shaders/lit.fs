@@ -4,8 +4,9 @@
 
 in vec3 fragWorld;
 in vec3 fragNormal;
+in vec4 fragColor;
+in float fragLit;
 
-uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
@@ -13,7 +14,6 @@ uniform vec3 skyColor;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
-uniform float isLit;
 
 out vec4 finalColor;
 
@@ -24,9 +24,9 @@ void main()
     // Meshes are drawn two-sided, so light whichever side faces the viewer.
     if (dot(n, toView) < 0.0) n = -n;
 
-    vec3 base = colDiffuse.rgb;
+    vec3 base = fragColor.rgb;
     vec3 color = base;
-    if (isLit > 0.5)
+    if (fragLit > 0.5)
     {
         vec3 l = -normalize(lightDir);
         // Wrapped diffuse keeps the shaded sides bright and soft.
@@ -43,5 +43,5 @@ void main()
     float distance = length(toView);
     float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-    finalColor = vec4(color, colDiffuse.a);
+    finalColor = vec4(color, fragColor.a);
 }

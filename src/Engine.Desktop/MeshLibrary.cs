@@ -39,6 +39,9 @@ internal sealed class MeshLibrary : IDisposable
         _owned.Clear();
     }
 
+    /// <summary>Whether <paramref name="kind"/> encloses a volume, so its back faces never show.</summary>
+    public static bool IsClosed(PrimitiveMesh kind) => kind is not PrimitiveMesh.Plane;
+
     /// <summary>Whether <paramref name="kind"/> comes in more than one detail.</summary>
     public static bool IsRound(PrimitiveMesh kind) => kind is not (PrimitiveMesh.Box or PrimitiveMesh.Plane);
 

@@ -108,7 +108,11 @@ internal sealed unsafe class WorldPainter : IDisposable
         }
     }
 
-    public void Dispose() => _texts.Dispose();
+    public void Dispose()
+    {
+        _texts.Dispose();
+        _batcher.Dispose();
+    }
 
     // The screen row (from the top) where level ground at an infinite distance would appear.
     private static int HorizonRow(in SceneView view, int height)
