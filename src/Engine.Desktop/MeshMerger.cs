@@ -114,8 +114,12 @@ internal sealed unsafe class MeshMerger : IDisposable
         }
     }
 
-    /// <summary>Draws what is left of the frame's merged meshes.</summary>
-    public void End() => Submit();
+    /// <summary>Draws what is left of the frame's merged meshes, and lets it rasterise while the rest of the frame is sent.</summary>
+    public void End()
+    {
+        Submit();
+        GlFlush.Now();
+    }
 
     public void Dispose()
     {
