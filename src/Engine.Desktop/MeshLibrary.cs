@@ -23,7 +23,7 @@ internal sealed class MeshLibrary : IDisposable
         foreach (var detail in Enum.GetValues<MeshDetail>())
         {
             var slices = RoundDetail.SlicesOf(detail);
-            _byDetail[(int)detail] = Build(cube, plane, sphereRings: slices * 3 / 4, slices);
+            _byDetail[(int)detail] = Build(cube, plane, slices);
         }
     }
 
@@ -45,10 +45,12 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>Whether <paramref name="kind"/> comes in more than one detail.</summary>
     public static bool IsRound(PrimitiveMesh kind) => kind is not (PrimitiveMesh.Box or PrimitiveMesh.Plane);
 
-    private (Mesh Mesh, Matrix4x4 Offset)[][] Build(Mesh cube, Mesh plane, int sphereRings, int slices)
+    private (Mesh Mesh, Matrix4x4 Offset)[][] Build(Mesh cube, Mesh plane, int slices)
     {
         var parts = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveMesh>().Length][];
-        var sphere = Own(RoundMeshes.Sphere(sphereRings, slices));
+        // Half as many rings as slices: the same step round the outline from any side.
+        var sphere = Own(RoundMeshes.Sphere(slices / 2, slices));
+        var capsule = Own(RoundMeshes.Capsule(slices / 2, slices));
         var cylinder = Own(RoundMeshes.Cylinder(slices));
         var cone = Own(RoundMeshes.Cone(slices));
 
@@ -58,12 +60,7 @@ internal sealed class MeshLibrary : IDisposable
         parts[(int)PrimitiveMesh.Cylinder] = [(cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f))];
         parts[(int)PrimitiveMesh.Cone] = [(cone, Matrix4x4.CreateTranslation(0f, -0.5f, 0f))];
         parts[(int)PrimitiveMesh.Plane] = [(plane, Matrix4x4.Identity)];
-        parts[(int)PrimitiveMesh.Capsule] =
-        [
-            (cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            (sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            (sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
+        parts[(int)PrimitiveMesh.Capsule] = [(capsule, Matrix4x4.Identity)];
         return parts;
     }
 

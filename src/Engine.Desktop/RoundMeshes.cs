@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>
-/// Spheres, cylinders and cones as GPU meshes with indexed vertices and one band for a side.
+/// Spheres, capsules, cylinders and cones as GPU meshes with indexed vertices and one band for a side.
 /// raylib's own are made of separate triangles in eight bands, eight or more times the vertex work
 /// for the same outline.
 /// </summary>
 internal static class RoundMeshes
 {
     public static Mesh Sphere(int rings, int slices) => Upload(RoundShape.Sphere(rings, slices));
+
+    public static Mesh Capsule(int rings, int slices) => Upload(RoundShape.Capsule(rings, slices));
 
     public static Mesh Cylinder(int slices) => Upload(RoundShape.Cylinder(slices));
 

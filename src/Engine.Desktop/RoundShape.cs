@@ -25,33 +25,45 @@ internal sealed class RoundShape
 
     public ushort[] Indices { get; }
 
-    public static RoundShape Sphere(int rings, int slices)
+    public static RoundShape Sphere(int rings, int slices) => Banded(rings, slices, halfLength: 0f);
+
+    /// <summary>A capsule of diameter 1 and height 2, centred: two half spheres joined by a straight band, in one closed mesh.</summary>
+    public static RoundShape Capsule(int rings, int slices) => Banded(rings, slices, halfLength: 0.5f);
+
+    // Rings of vertices from pole to pole. With a half length the upper half sphere is raised and the
+    // lower one lowered by it, the equator ring taken twice so the band between them is straight.
+    private static RoundShape Banded(int rings, int slices, float halfLength)
     {
-        // The first and last rings meet at the poles, where one triangle of each quad has no area.
-        var shape = new RoundShape((rings + 1) * (slices + 1), (rings - 1) * slices * 2);
-        for (var ring = 0; ring <= rings; ring++)
+        var isSplit = halfLength > 0f;
+        var vertexRings = rings + 1 + (isSplit ? 1 : 0);
+        // The first and last bands meet at the poles, where one triangle of each quad has no area.
+        var bands = vertexRings - 1;
+        var shape = new RoundShape(vertexRings * (slices + 1), ((bands * 2) - 2) * slices);
+        for (var ring = 0; ring < vertexRings; ring++)
         {
-            var polar = MathF.PI * ring / rings;
+            var isLower = isSplit && ring > rings / 2;
+            var polar = MathF.PI * (isLower ? ring - 1 : ring) / rings;
+            var lift = isSplit ? (isLower ? -halfLength : halfLength) : 0f;
             for (var slice = 0; slice <= slices; slice++)
             {
                 var azimuth = 2f * MathF.PI * slice / slices;
                 var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                shape.Vertex(normal * 0.5f, normal);
+                shape.Vertex((normal * 0.5f) + new Vector3(0f, lift, 0f), normal);
             }
         }
 
-        for (var ring = 0; ring < rings; ring++)
+        for (var band = 0; band < bands; band++)
         {
             for (var slice = 0; slice < slices; slice++)
             {
-                var a = (ring * (slices + 1)) + slice;
+                var a = (band * (slices + 1)) + slice;
                 var b = a + slices + 1;
-                if (ring > 0)
+                if (band > 0)
                 {
                     shape.Triangle(a, a + 1, b);
                 }
 
-                if (ring < rings - 1)
+                if (band < bands - 1)
                 {
                     shape.Triangle(a + 1, b + 1, b);
                 }

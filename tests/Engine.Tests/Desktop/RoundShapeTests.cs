@@ -11,6 +11,7 @@ public class RoundShapeTests
         foreach (var slices in new[] { 8, 16, 32 })
         {
             data.Add("sphere", slices);
+            data.Add("capsule", slices);
             data.Add("cylinder", slices);
             data.Add("cone", slices);
         }
@@ -24,7 +25,8 @@ public class RoundShapeTests
     public void Every_triangle_has_area_and_faces_outward(string kind, int slices)
     {
         var shape = Build(kind, slices);
-        var centre = kind == "sphere" ? Vector3.Zero : new Vector3(0f, 0.5f, 0f);
+        // Outward is away from the shape's axis: a point for the sphere, a segment for the capsule.
+        var (low, high) = kind switch { "sphere" => (0f, 0f), "capsule" => (-0.5f, 0.5f), _ => (0.5f, 0.5f) };
         for (var t = 0; t < shape.Indices.Length; t += 3)
         {
             var a = shape.Positions[shape.Indices[t]];
@@ -32,7 +34,8 @@ public class RoundShapeTests
             var c = shape.Positions[shape.Indices[t + 2]];
             var facing = Vector3.Cross(b - a, c - a);
             Assert.True(facing.Length() > 1e-6f, $"{kind} triangle {t / 3} has no area");
-            var outward = ((a + b + c) / 3f) - centre;
+            var middle = (a + b + c) / 3f;
+            var outward = middle - new Vector3(0f, Math.Clamp(middle.Y, low, high), 0f);
             Assert.True(Vector3.Dot(facing, outward) > 0f, $"{kind} triangle {t / 3} faces inward");
             Assert.True(Vector3.Dot(facing, shape.Normals[shape.Indices[t]]) > 0f, $"{kind} triangle {t / 3} disagrees with its normal");
         }
@@ -49,7 +52,8 @@ public class RoundShapeTests
 
     private static RoundShape Build(string kind, int slices) => kind switch
     {
-        "sphere" => RoundShape.Sphere(slices * 3 / 4, slices),
+        "sphere" => RoundShape.Sphere(slices / 2, slices),
+        "capsule" => RoundShape.Capsule(slices / 2, slices),
         "cylinder" => RoundShape.Cylinder(slices),
         _ => RoundShape.Cone(slices),
     };
