@@ -14,11 +14,11 @@ namespace SphereRun.Game.Tests.Content.Painting;
 public sealed class SpritePaintingTests
 {
     // Square steps of the size ladder the game's sprites are painted at, and the stretched sizes its
-    // bars, pills and cards take, down to the one-pixel edge cases.
+    // bars, pills and cards take, down to the one-pixel edge cases and past the largest painted side.
     private static readonly (int Width, int Height)[] Sizes =
     [
         (1, 1), (3, 2), (8, 8), (13, 13), (31, 31), (48, 48), (60, 60), (94, 94), (117, 117), (182, 182), (228, 228),
-        (556, 74), (146, 19), (19, 146), (285, 30), (60, 40), (1024, 12),
+        (556, 74), (146, 19), (19, 146), (285, 30), (60, 40), (1024, 12), (1100, 3),
     ];
 
     private static readonly Dictionary<string, Sprite> Shipped = ShippedSprites();
