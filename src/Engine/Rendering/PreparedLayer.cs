@@ -1,5 +1,6 @@
 using SphereRun.Engine.Effects;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SphereRun.Engine.Rendering;
 
@@ -36,4 +37,20 @@ internal struct PreparedLayer
 
     /// <summary>How far rounding may move the layer's distances in the picture being painted; set on the painter's own copy.</summary>
     public float Tolerance;
+
+    /// <summary>The signed distance from <paramref name="p"/>, the polygon's corners read from <paramref name="points"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly float DistanceTo(Vector2 p, ReadOnlySpan<Vector2> points)
+    {
+        var d = Kind switch
+        {
+            ShapeKind.Circle => SignedDistance.Circle(p, Center, Radius),
+            ShapeKind.Box => SignedDistance.Box(p, Center, HalfSize, Radius),
+            ShapeKind.Segment => SignedDistance.Segment(p, From, To, Thickness),
+            ShapeKind.Arc => SignedDistance.Arc(p, Center, Radius, Thickness, StartDegrees, SweepDegrees),
+            ShapeKind.Polygon => SignedDistance.Polygon(p, points.Slice(FirstPoint, PointCount)),
+            _ => float.MaxValue,
+        };
+        return d - Inflate;
+    }
 }

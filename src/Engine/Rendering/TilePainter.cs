@@ -1,5 +1,4 @@
 using SphereRun.Engine.Effects;
-using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -20,9 +19,6 @@ internal readonly ref struct TilePainter
 
     private const int TopSide = 16;
     private const int LeafSide = TopSide >> (Depths - 1);
-
-    // A pixel this clear takes the colour of the nearest shape instead of its own.
-    private const float ClearAlpha = 1e-6f;
 
     // Rounding moves a distance by a few parts in ten million of the values that make it; the
     // bounds allow a hundred times that, and a floor for values near zero.
@@ -167,14 +163,14 @@ internal readonly ref struct TilePainter
         if (isUniform)
         {
             var color = Composite(painted, center);
-            if (!(color.W > ClearAlpha))
+            if (!(color.W > RgbaPixel.ClearAlpha))
             {
                 nearest = depth == 0 ? nearest : Narrow(nearest, center, reach);
             }
 
-            if (color.W > ClearAlpha || nearest.IsKnown)
+            if (color.W > RgbaPixel.ClearAlpha || nearest.IsKnown)
             {
-                var value = Pack(color, nearest.Color(_layers));
+                var value = RgbaPixel.Pack(color, nearest.Color(_layers));
                 for (var y = top; y < bottom; y++)
                 {
                     _pixels.Slice((y * _grid.Width) + left, right - left).Fill(value);
@@ -209,8 +205,8 @@ internal readonly ref struct TilePainter
             {
                 var p = PixelCenter(x, y);
                 var color = Composite(painted, p);
-                var clearColor = color.W > ClearAlpha || nearest.IsKnown ? nearest.Color(_layers) : Nearest(nearest.Candidates, p);
-                _pixels[(y * _grid.Width) + x] = Pack(color, clearColor);
+                var clearColor = color.W > RgbaPixel.ClearAlpha || nearest.IsKnown ? nearest.Color(_layers) : Nearest(nearest.Candidates, p);
+                _pixels[(y * _grid.Width) + x] = RgbaPixel.Pack(color, clearColor);
             }
         }
     }
@@ -268,7 +264,7 @@ internal readonly ref struct TilePainter
             return (float.NegativeInfinity, float.PositiveInfinity);
         }
 
-        var distance = Distance(layer, center);
+        var distance = layer.DistanceTo(center, _points);
         var margin = reach + layer.Tolerance;
         return (distance - margin, distance + margin);
     }
@@ -287,7 +283,7 @@ internal readonly ref struct TilePainter
         {
             var isCovering = entry < 0;
             ref readonly var layer = ref _layers[isCovering ? ~entry : entry];
-            var coverage = isCovering ? 1f : Math.Clamp(0.5f - (Distance(layer, p) / _grid.Pixel), 0f, 1f);
+            var coverage = isCovering ? 1f : Math.Clamp(0.5f - (layer.DistanceTo(p, _points) / _grid.Pixel), 0f, 1f);
             if (coverage <= 0f)
             {
                 continue;
@@ -315,7 +311,7 @@ internal readonly ref struct TilePainter
         var nearestColor = Color.White;
         foreach (var i in candidates)
         {
-            var distance = Distance(_layers[i], p);
+            var distance = _layers[i].DistanceTo(p, _points);
             if (distance < nearest)
             {
                 nearest = distance;
@@ -327,36 +323,7 @@ internal readonly ref struct TilePainter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private float Distance(in PreparedLayer layer, Vector2 p)
-    {
-        var d = layer.Kind switch
-        {
-            ShapeKind.Circle => SignedDistance.Circle(p, layer.Center, layer.Radius),
-            ShapeKind.Box => SignedDistance.Box(p, layer.Center, layer.HalfSize, layer.Radius),
-            ShapeKind.Segment => SignedDistance.Segment(p, layer.From, layer.To, layer.Thickness),
-            ShapeKind.Arc => SignedDistance.Arc(p, layer.Center, layer.Radius, layer.Thickness, layer.StartDegrees, layer.SweepDegrees),
-            ShapeKind.Polygon => SignedDistance.Polygon(p, _points.Slice(layer.FirstPoint, layer.PointCount)),
-            _ => float.MaxValue,
-        };
-        return d - layer.Inflate;
-    }
-
-    // Clear pixels take the colour of the nearest shape: filtering blends them into its edge, and
-    // black there would draw a dark rim round every picture.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Pack(Vector4 color, Color clearColor)
-    {
-        var a = color.W;
-        var rgb = a > ClearAlpha ? new Vector3(color.X, color.Y, color.Z) / a : new Vector3(clearColor.R, clearColor.G, clearColor.B);
-        var packed = ToByte(rgb.X) | ((uint)ToByte(rgb.Y) << 8) | ((uint)ToByte(rgb.Z) << 16) | ((uint)ToByte(a) << 24);
-        return BitConverter.IsLittleEndian ? packed : BinaryPrimitives.ReverseEndianness(packed);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 ResolveHalfSize(Vector2 halfSize, Vector2 halfExtent) => new(
         halfSize.X < 0 ? halfExtent.X + halfSize.X : halfSize.X,
         halfSize.Y < 0 ? halfExtent.Y + halfSize.Y : halfSize.Y);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 }
