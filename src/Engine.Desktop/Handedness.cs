@@ -13,5 +13,8 @@ internal static class Handedness
     public static Vector3 ToGl(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     /// <summary>A world matrix in our frame as raylib wants it: mirrored and in its column-major order.</summary>
-    public static Matrix4x4 ToGl(in Matrix4x4 world) => Matrix4x4.Transpose(MirrorX * world * MirrorX);
+    public static Matrix4x4 ToGl(in Matrix4x4 world) => Matrix4x4.Transpose(Mirrored(world));
+
+    /// <summary>A world matrix in GL's frame, in our own row order, for placing vertices here.</summary>
+    public static Matrix4x4 Mirrored(in Matrix4x4 world) => MirrorX * world * MirrorX;
 }

@@ -6,21 +6,18 @@ using RlColor = Raylib_cs.Color;
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>
-/// The materials meshes are drawn with: our lit shader for one mesh at a time and its instanced build
-/// for many copies at once. When the driver rejects the lit shader, raylib's plain default shader
+/// The materials meshes are drawn with: our lit shader for one mesh at a time and its build for
+/// meshes merged in the world. When the driver rejects the lit shader, raylib's plain default shader
 /// still shows the scene, one mesh at a time.
 /// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
     private readonly LitShader? _single;
-    private readonly LitShader? _instanced;
     private Material _singleMaterial;
-    private Material _instancedMaterial;
 
     public LitMaterial(Logger log)
     {
         _singleMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial = Raylib.LoadMaterialDefault();
         _single = LitShader.Load("lit.vs", "lit.fs");
         if (_single is null)
         {
@@ -29,38 +26,29 @@ internal sealed unsafe class LitMaterial : IDisposable
         }
 
         _singleMaterial.Shader = _single.Shader;
-        _instanced = LitShader.Load("lit_instanced.vs", "lit.fs");
-        if (_instanced is null)
+        Merged = LitShader.Load("lit_merged.vs", "lit.fs");
+        if (Merged is null)
         {
-            log.Warning($"The instanced lit shader in {AssetPaths.Shader("lit_instanced.vs")} did not load; meshes are drawn one at a time.");
-            return;
+            log.Warning($"The merged lit shader in {AssetPaths.Shader("lit_merged.vs")} did not load; meshes are drawn one at a time.");
         }
-
-        var shader = _instanced.Shader;
-        // raylib feeds each instance's model matrix to the attribute at the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        _instancedMaterial.Shader = shader;
     }
 
-    /// <summary>Many copies of a mesh can go out in one draw.</summary>
-    public bool CanInstance => _instanced is not null;
+    /// <summary>The lit shader for meshes merged in the world; null when the driver rejected it.</summary>
+    public LitShader? Merged { get; }
 
     public void SetScene(in SceneView view)
     {
         _single?.SetScene(view);
-        _instanced?.SetScene(view);
+        Merged?.SetScene(view);
     }
 
     /// <summary>The material for one mesh in <paramref name="color"/>.</summary>
     public Material ForSingle(Effects.Color color, bool isLit) => Surface(ref _singleMaterial, _single, color, isLit);
 
-    /// <summary>The material for copies of a mesh in <paramref name="color"/>; only when <see cref="CanInstance"/>.</summary>
-    public Material ForInstances(Effects.Color color, bool isLit) => Surface(ref _instancedMaterial, _instanced, color, isLit);
-
     public void Dispose()
     {
         _single?.Unload();
-        _instanced?.Unload();
+        Merged?.Unload();
     }
 
     public static RlColor ToRaylib(Effects.Color c) => new(

@@ -41,7 +41,7 @@ internal sealed class LitShader
 
     public void SetScene(in SceneView view)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, Handedness.ToGl(view.LightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightDir, Handedness.ToGl(Direction(view.LightDirection)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, Rgb(view.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, Rgb(view.AmbientColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _skyColor, Rgb(view.SkyTopColor), ShaderUniformDataType.Vec3);
@@ -62,6 +62,9 @@ internal sealed class LitShader
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);
+
+    // Normalised here once rather than for every pixel; a zero direction falls straight down.
+    private static Vector3 Direction(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
 
     private static Vector3 Rgb(Effects.Color c) => new(c.R, c.G, c.B);
 }

@@ -5,31 +5,28 @@ using SphereRun.Engine.Rendering;
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>
-/// Draws the opaque meshes of a frame grouped by shape and material, each group of copies in one
-/// instanced draw call, so a track of a hundred identical bricks costs one call, not a hundred.
-/// Transparent meshes keep their order and go one at a time; meshes the camera cannot show are left out. Warm buffers make this allocation-free.
+/// Sends a frame's meshes: the opaque ones near to far, merged into a few draws, then the
+/// transparent ones one at a time in the order given. Meshes the camera cannot show are left out,
+/// and round ones get the facets their size on screen needs. Warm buffers make this allocation-free.
 /// </summary>
-internal sealed unsafe class MeshBatcher
+internal sealed class MeshBatcher : IDisposable
 {
     private readonly MeshLibrary _meshes;
     private readonly LitMaterial _material;
-    private const long FineBit = 1L << 33;
+    private readonly MeshMerger? _merger;
 
-    private long[] _keys = new long[256];
     private int[] _order = new int[256];
-    private Matrix4x4[] _instances = new Matrix4x4[256];
     private float[] _distances = new float[256];
-    private float[] _groupNearest = new float[256];
-    private int[] _groupStarts = new int[256];
-    private int[] _groupOrder = new int[256];
 
     public MeshBatcher(MeshLibrary meshes, LitMaterial material)
     {
         _meshes = meshes;
         _material = material;
+        _merger = material.Merged is { } shader ? new MeshMerger(shader) : null;
     }
 
-    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume)
+    /// <param name="pixelsPerUnit">How many pixels one world unit covers one unit in front of the camera.</param>
+    public void DrawOpaque(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume, float pixelsPerUnit)
     {
         var count = 0;
         for (var i = 0; i < draws.Length; i++)
@@ -38,132 +35,73 @@ internal sealed unsafe class MeshBatcher
             if (draw.Color.A >= 0.999f && volume.MayShow(draw.WorldMatrix))
             {
                 Grow(count + 1);
-                _keys[count] = KeyOf(draw, IsFine(draw, cameraPosition));
                 _order[count] = i;
+                _distances[count] = Vector3.DistanceSquared(draw.WorldMatrix.Translation, cameraPosition);
                 count++;
             }
         }
 
-        _keys.AsSpan(0, count).Sort(_order.AsSpan(0, count));
-        var groups = 0;
-        var start = 0;
-        while (start < count)
+        // Near to far: a software renderer skips shading what the depth test already hides.
+        _distances.AsSpan(0, count).Sort(_order.AsSpan(0, count));
+        if (_merger is null)
         {
-            var end = start + 1;
-            while (end < count && _keys[end] == _keys[start])
+            foreach (var index in _order.AsSpan(0, count))
             {
-                end++;
+                DrawOne(draws[index], DetailOf(draws[index], cameraPosition, pixelsPerUnit));
             }
 
-            // Near to far within the group, and groups by their nearest copy: a software renderer
-            // skips shading what the depth test already hides, so what is in front should come first.
-            for (var i = start; i < end; i++)
+            return;
+        }
+
+        _merger.Begin();
+        foreach (var index in _order.AsSpan(0, count))
+        {
+            ref readonly var draw = ref draws[index];
+            var color = LitMaterial.ToRaylib(draw.Color);
+            foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, DetailOf(draw, cameraPosition, pixelsPerUnit)))
             {
-                _distances[i] = Vector3.DistanceSquared(draws[_order[i]].WorldMatrix.Translation, cameraPosition);
+                _merger.Add(mesh, Handedness.Mirrored(offset * draw.WorldMatrix), color, draw.IsLit, isTwoSided: !MeshLibrary.IsClosed(draw.Mesh));
             }
-
-            _distances.AsSpan(start, end - start).Sort(_order.AsSpan(start, end - start));
-            _groupNearest[groups] = _distances[start];
-            _groupStarts[groups] = start;
-            groups++;
-            start = end;
         }
 
-        for (var g = 0; g < groups; g++)
-        {
-            _groupOrder[g] = g;
-        }
-
-        _groupNearest.AsSpan(0, groups).Sort(_groupOrder.AsSpan(0, groups));
-        for (var g = 0; g < groups; g++)
-        {
-            var group = _groupOrder[g];
-            var first = _groupStarts[group];
-            // Groups were found in key order, so each ends where the next found begins.
-            var end = group + 1 < groups ? _groupStarts[group + 1] : count;
-            DrawGroup(draws, _order.AsSpan(first, end - first), (_keys[first] & FineBit) != 0);
-        }
+        _merger.End();
     }
 
-    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume)
+    public void DrawTransparent(ReadOnlySpan<MeshDraw> draws, Vector3 cameraPosition, in ViewVolume volume, float pixelsPerUnit)
     {
         foreach (ref readonly var draw in draws)
         {
             if (draw.Color.A < 0.999f && draw.Color.A > 0f && volume.MayShow(draw.WorldMatrix))
             {
-                DrawOne(draw, IsFine(draw, cameraPosition));
+                DrawOne(draw, DetailOf(draw, cameraPosition, pixelsPerUnit));
             }
         }
     }
 
-    private void DrawGroup(ReadOnlySpan<MeshDraw> draws, ReadOnlySpan<int> group, bool isFine)
-    {
-        if (group.Length == 1 || !_material.CanInstance)
-        {
-            foreach (var index in group)
-            {
-                DrawOne(draws[index], isFine);
-            }
+    public void Dispose() => _merger?.Dispose();
 
-            return;
-        }
-
-        ref readonly var first = ref draws[group[0]];
-        var material = _material.ForInstances(first.Color, first.IsLit);
-        foreach (var (mesh, offset) in _meshes.PartsOf(first.Mesh, isFine))
-        {
-            for (var i = 0; i < group.Length; i++)
-            {
-                _instances[i] = Handedness.ToGl(offset * draws[group[i]].WorldMatrix);
-            }
-
-            fixed (Matrix4x4* instances = _instances)
-            {
-                Raylib.DrawMeshInstanced(mesh, material, instances, group.Length);
-            }
-        }
-    }
-
-    private void DrawOne(in MeshDraw draw, bool isFine)
+    private void DrawOne(in MeshDraw draw, MeshDetail detail)
     {
         var material = _material.ForSingle(draw.Color, draw.IsLit);
-        foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, isFine))
+        foreach (var (mesh, offset) in _meshes.PartsOf(draw.Mesh, detail))
         {
             Raylib.DrawMesh(mesh, material, Handedness.ToGl(offset * draw.WorldMatrix));
         }
     }
 
-    // Shape, detail, lighting and the colour as it reaches the screen (8 bits a channel): draws equal in all four look alike.
-    private static long KeyOf(in MeshDraw draw, bool isFine)
-    {
-        var c = LitMaterial.ToRaylib(draw.Color);
-        var rgba = ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
-        return ((long)draw.Mesh << 34) | (isFine ? FineBit : 0L) | ((draw.IsLit ? 1L : 0L) << 32) | rgba;
-    }
-
-    // Judged by the object's centre against its largest extent, so a long track box near the camera stays fine.
-    private static bool IsFine(in MeshDraw draw, Vector3 cameraPosition)
-    {
-        var m = draw.WorldMatrix;
-        var extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var distance = Vector3.Distance(m.Translation, cameraPosition) - (extent / 2f);
-        return distance < MeshLibrary.DetailDistance;
-    }
+    // Boxes and planes come in one detail whatever their size on screen.
+    private static MeshDetail DetailOf(in MeshDraw draw, Vector3 cameraPosition, float pixelsPerUnit) =>
+        MeshLibrary.IsRound(draw.Mesh) ? RoundDetail.For(draw.WorldMatrix, cameraPosition, pixelsPerUnit) : MeshDetail.Fine;
 
     private void Grow(int count)
     {
-        if (count <= _keys.Length)
+        if (count <= _order.Length)
         {
             return;
         }
 
-        var size = _keys.Length * 2;
-        Array.Resize(ref _keys, size);
+        var size = _order.Length * 2;
         Array.Resize(ref _order, size);
-        Array.Resize(ref _instances, size);
         Array.Resize(ref _distances, size);
-        Array.Resize(ref _groupNearest, size);
-        Array.Resize(ref _groupStarts, size);
-        Array.Resize(ref _groupOrder, size);
     }
 }

@@ -6,25 +6,28 @@ namespace SphereRun.Engine.Desktop;
 
 /// <summary>
 /// The GPU meshes of the primitive kinds, each with the offset that centres it the way our model
-/// expects, in two levels of detail: round shapes far from the camera get fewer facets, which
-/// nobody sees at that size but a software renderer pays for in every vertex.
+/// expects, with round shapes in each <see cref="MeshDetail"/>: small ones on screen get fewer
+/// facets, which nobody sees at that size but a software renderer pays for in every vertex.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    /// <summary>Beyond this many world units from the camera a mesh is drawn in its coarse form.</summary>
-    public const float DetailDistance = 24f;
-
     private readonly List<Mesh> _owned = new();
-    private readonly (Mesh Mesh, Matrix4x4 Offset)[][] _fine;
-    private readonly (Mesh Mesh, Matrix4x4 Offset)[][] _coarse;
+    private readonly (Mesh Mesh, Matrix4x4 Offset)[][][] _byDetail;
 
     public MeshLibrary()
     {
-        _fine = Build(sphereRings: 24, sphereSlices: 32, roundSlices: 32);
-        _coarse = Build(sphereRings: 10, sphereSlices: 14, roundSlices: 12);
+        // Boxes and planes have no facets to spare: every detail shares one of each.
+        var cube = Own(Raylib.GenMeshCube(1f, 1f, 1f));
+        var plane = Own(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        _byDetail = new (Mesh, Matrix4x4)[Enum.GetValues<MeshDetail>().Length][][];
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            var slices = RoundDetail.SlicesOf(detail);
+            _byDetail[(int)detail] = Build(cube, plane, slices);
+        }
     }
 
-    public ReadOnlySpan<(Mesh Mesh, Matrix4x4 Offset)> PartsOf(PrimitiveMesh kind, bool isFine) => (isFine ? _fine : _coarse)[(int)kind];
+    public ReadOnlySpan<(Mesh Mesh, Matrix4x4 Offset)> PartsOf(PrimitiveMesh kind, MeshDetail detail) => _byDetail[(int)detail][(int)kind];
 
     public void Dispose()
     {
@@ -36,14 +39,20 @@ internal sealed class MeshLibrary : IDisposable
         _owned.Clear();
     }
 
-    private (Mesh Mesh, Matrix4x4 Offset)[][] Build(int sphereRings, int sphereSlices, int roundSlices)
+    /// <summary>Whether <paramref name="kind"/> encloses a volume, so its back faces never show.</summary>
+    public static bool IsClosed(PrimitiveMesh kind) => kind is not PrimitiveMesh.Plane;
+
+    /// <summary>Whether <paramref name="kind"/> comes in more than one detail.</summary>
+    public static bool IsRound(PrimitiveMesh kind) => kind is not (PrimitiveMesh.Box or PrimitiveMesh.Plane);
+
+    private (Mesh Mesh, Matrix4x4 Offset)[][] Build(Mesh cube, Mesh plane, int slices)
     {
         var parts = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveMesh>().Length][];
-        var cube = Own(Raylib.GenMeshCube(1f, 1f, 1f));
-        var sphere = Own(RoundMeshes.Sphere(sphereRings, sphereSlices));
-        var cylinder = Own(RoundMeshes.Cylinder(roundSlices));
-        var cone = Own(RoundMeshes.Cone(roundSlices));
-        var plane = Own(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        // Half as many rings as slices: the same step round the outline from any side.
+        var sphere = Own(RoundMeshes.Sphere(slices / 2, slices));
+        var capsule = Own(RoundMeshes.Capsule(slices / 2, slices));
+        var cylinder = Own(RoundMeshes.Cylinder(slices));
+        var cone = Own(RoundMeshes.Cone(slices));
 
         parts[(int)PrimitiveMesh.Box] = [(cube, Matrix4x4.Identity)];
         parts[(int)PrimitiveMesh.Sphere] = [(sphere, Matrix4x4.Identity)];
@@ -51,12 +60,7 @@ internal sealed class MeshLibrary : IDisposable
         parts[(int)PrimitiveMesh.Cylinder] = [(cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f))];
         parts[(int)PrimitiveMesh.Cone] = [(cone, Matrix4x4.CreateTranslation(0f, -0.5f, 0f))];
         parts[(int)PrimitiveMesh.Plane] = [(plane, Matrix4x4.Identity)];
-        parts[(int)PrimitiveMesh.Capsule] =
-        [
-            (cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            (sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            (sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
+        parts[(int)PrimitiveMesh.Capsule] = [(capsule, Matrix4x4.Identity)];
         return parts;
     }
 

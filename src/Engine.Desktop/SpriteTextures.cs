@@ -12,12 +12,14 @@ namespace SphereRun.Engine.Desktop;
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private readonly Dictionary<(int Id, int Width, int Height), Texture2D> _procedural = new();
+    private readonly Dictionary<(int Id, int Width, int Height), Texture2D> _procedural = new(ExpectedTextures);
     private readonly Dictionary<int, Texture2D> _files = new();
     private readonly Logger _log;
     // Sprites first drawn mid-run would otherwise grow this in the middle of play; one buffer big
     // enough for the usual sizes is taken up front, and a bigger one at least doubles.
     private const int InitialSide = 256;
+    // A level's screens paint a few dozen sprite sizes; room for them up front keeps the table from growing mid-run.
+    private const int ExpectedTextures = 128;
     private byte[] _pixels = new byte[InitialSide * InitialSide * 4];
 
     public SpriteTextures(Logger log) => _log = log;
@@ -44,10 +46,7 @@ internal sealed class SpriteTextures : IDisposable
         }
 
         SpriteRasterizer.Rasterize(sprite, width, height, _pixels);
-        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(texture, _pixels);
+        texture = Upload(_pixels, width, height);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _procedural.Add(key, texture);
@@ -68,6 +67,16 @@ internal sealed class SpriteTextures : IDisposable
 
         _procedural.Clear();
         _files.Clear();
+    }
+
+    // Straight from the painted pixels: an image in between would be filled, sent, then sent again.
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
     }
 
     private Texture2D GetFile(Sprite sprite)

@@ -39,9 +39,10 @@ internal sealed unsafe class WorldPainter : IDisposable
         // Mirroring the world flips triangle winding, so meshes are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
         var volume = new ViewVolume(view, width / (float)Math.Max(1, height));
-        _batcher.DrawOpaque(list.Meshes.AsSpan(), view.CameraPosition, volume);
+        var pixelsPerUnit = height / 2f / MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        _batcher.DrawOpaque(list.Meshes.AsSpan(), view.CameraPosition, volume, pixelsPerUnit);
         Rlgl.DisableDepthMask();
-        _batcher.DrawTransparent(list.Meshes.AsSpan(), view.CameraPosition, volume);
+        _batcher.DrawTransparent(list.Meshes.AsSpan(), view.CameraPosition, volume, pixelsPerUnit);
         DrawLines(list.Lines.AsSpan());
         DrawParticles(list.Particles.AsSpan(), camera);
         DrawTexts(list.Texts.AsSpan(), view);
@@ -107,7 +108,11 @@ internal sealed unsafe class WorldPainter : IDisposable
         }
     }
 
-    public void Dispose() => _texts.Dispose();
+    public void Dispose()
+    {
+        _texts.Dispose();
+        _batcher.Dispose();
+    }
 
     // The screen row (from the top) where level ground at an infinite distance would appear.
     private static int HorizonRow(in SceneView view, int height)

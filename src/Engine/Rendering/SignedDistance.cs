@@ -1,12 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SphereRun.Engine.Rendering;
 
 /// <summary>Signed distances to simple shapes: negative inside, positive outside.</summary>
 internal static class SignedDistance
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Box(Vector2 p, Vector2 center, Vector2 halfSize, float cornerRadius)
     {
         var r = Math.Min(cornerRadius, Math.Min(halfSize.X, halfSize.Y));
@@ -14,6 +17,7 @@ internal static class SignedDistance
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - r;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Segment(Vector2 p, Vector2 a, Vector2 b, float halfThickness)
     {
         var ab = b - a;
@@ -21,6 +25,8 @@ internal static class SignedDistance
         return Vector2.Distance(p, a + (ab * t)) - halfThickness;
     }
 
+    // Too big to inline: compiled fully on first use, as pictures are first painted mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Arc(Vector2 p, Vector2 center, float radius, float halfThickness, float startDegrees, float sweepDegrees)
     {
         var d = p - center;
@@ -37,6 +43,8 @@ internal static class SignedDistance
         return Math.Min(Vector2.Distance(p, a), Vector2.Distance(p, b)) - halfThickness;
     }
 
+    // Too big to inline: compiled fully on first use, as pictures are first painted mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> points)
     {
         var distance = float.MaxValue;

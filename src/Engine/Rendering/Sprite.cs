@@ -14,6 +14,7 @@ public sealed class Sprite
         Name = name;
         Aspect = aspect;
         Layers = layers;
+        Shapes = layers is null ? null : new PreparedShapes(layers);
         FilePath = filePath;
     }
 
@@ -28,11 +29,15 @@ public sealed class Sprite
     /// <summary>The shapes of a procedural sprite, bottom first; null for a file.</summary>
     public IReadOnlyList<ShapeLayer>? Layers { get; }
 
+    /// <summary>The layers as the rasteriser reads them, taken when the sprite is made.</summary>
+    internal PreparedShapes? Shapes { get; }
+
     /// <summary>The PNG file behind the sprite; null for a procedural one.</summary>
     public string? FilePath { get; }
 
     public bool IsProcedural => Layers is not null;
 
+    /// <summary>A procedural picture of <paramref name="layers"/>, which are read once, here: change them afterwards and it does not follow.</summary>
     public static Sprite FromShapes(string name, IReadOnlyList<ShapeLayer> layers, float aspect = 1f)
     {
         if (layers.Count == 0)
