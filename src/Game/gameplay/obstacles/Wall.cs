@@ -89,9 +89,10 @@ public sealed class Wall : Component, ITriggerEnterHandler
 
     protected override void Awake() => _box = GetComponent<BoxCollider>();
 
-    // Its burst is copied with the level, not in the frame the wall breaks.
+    // Its burst is copied and its pieces' random stream made with the level, not in the frame the wall breaks.
     protected override void Start()
     {
+        World.Random.Stream(RandomPurposes.WallPieces);
         if (burstParticles is not null)
         {
             World.Copies.Prepare(burstParticles, 1);
