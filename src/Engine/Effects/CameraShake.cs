@@ -13,7 +13,8 @@ public sealed class CameraShake : EngineModule
     // Fixed so that a run repeats exactly.
     private const int NoiseSeed = 20240613;
 
-    private readonly List<ShakeInstance> _shakes = new();
+    // Room for the shakes a busy moment overlaps, so a burst's shake does not grow the list.
+    private readonly List<ShakeInstance> _shakes = new(8);
     private readonly List<CameraShakeTarget> _targets = new();
     private readonly Random _random = new(NoiseSeed);
 

@@ -9,7 +9,7 @@ namespace SphereRun.Engine.Effects;
 /// gravity. Particles live in world space in one array the renderer reads through
 /// <see cref="Particles"/>; a steady effect allocates nothing.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IReusedCopy
 {
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
@@ -19,7 +19,7 @@ public sealed class ParticleEffect : Component
     private float _emissionDebt;
     private Random? _random;
     private bool _hasPlayed;
-    private List<ParticleEffect>? _children;
+    private readonly List<ParticleEffect> _children = new(4);
 
     /// <summary>Seconds one play emits for.</summary>
     public float Duration { get; set; } = 1f;
@@ -60,7 +60,7 @@ public sealed class ParticleEffect : Component
     /// <summary>No more than this many particles live at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 1000;
 
-    /// <summary>Destroys the effect's object once it has stopped and its last particle has died.</summary>
+    /// <summary>Removes the effect's object once it has stopped and its last particle has died: a pooled copy goes back to wait, anything else is destroyed.</summary>
     public bool DestroyWhenDone { get; set; }
 
     public bool IsPlaying { get; private set; }
@@ -81,7 +81,6 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        _children ??= new List<ParticleEffect>();
         _children.Clear();
         SceneObject.CollectInChildren(_children, includeInactive: false);
         foreach (var child in _children)
@@ -131,6 +130,10 @@ public sealed class ParticleEffect : Component
 
     protected internal override void Awake()
     {
+        // The generator and the particles' room are made with the effect, not at its first play,
+        // which may come in the middle of a run.
+        _ = Random;
+        Reserve();
         if (PlayOnAwake)
         {
             StartPlay();
@@ -148,7 +151,18 @@ public sealed class ParticleEffect : Component
         Simulate(deltaTime);
         if (DestroyWhenDone && _hasPlayed && !IsAlive)
         {
-            SceneObject.Destroy();
+            World.Copies.Release(SceneObject);
+        }
+    }
+
+    /// <summary>A pooled copy taken again plays as a new copy does.</summary>
+    public void OnReused()
+    {
+        Clear();
+        IsPlaying = false;
+        if (PlayOnAwake)
+        {
+            StartPlay();
         }
     }
 
@@ -208,6 +222,20 @@ public sealed class ParticleEffect : Component
             particle.Size = particle.StartSize * (1f + ((EndSizeFactor - 1f) * life));
             particle.Color = ColorOverLifetime.Evaluate(life);
             i++;
+        }
+    }
+
+    // As many particles as the settings can keep alive at once: the bursts of the plays still in
+    // the air and a lifetime's worth of the steady rate.
+    private void Reserve()
+    {
+        var longestLife = MathF.Max(Lifetime.Min, Lifetime.Max);
+        var bursts = IsLooping && Duration > 0f ? (int)MathF.Ceiling(longestLife / Duration) + 1 : 1;
+        var expected = (BurstCount * bursts) + (int)MathF.Ceiling(EmissionRate * longestLife) + 2;
+        expected = Math.Min(MaxParticles, expected);
+        if (expected > _particles.Length)
+        {
+            Array.Resize(ref _particles, expected);
         }
     }
 

@@ -11,7 +11,11 @@ namespace SphereRun.Engine.Effects;
 /// </summary>
 public sealed class TrailEffect : Component
 {
-    private TrailPoint[] _points = new TrailPoint[16];
+    // A point a frame at most: room for half a second at 120 frames a second, so a trail that
+    // first shows in the middle of a run does not grow its points there.
+    private const int ExpectedPoints = 64;
+
+    private TrailPoint[] _points = new TrailPoint[ExpectedPoints];
     private int _count;
 
     /// <summary>Seconds a point stays in the trail.</summary>

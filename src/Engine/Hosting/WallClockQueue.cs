@@ -11,9 +11,13 @@ public sealed class WallClockQueue
 {
     private readonly IClock _clock;
     private readonly Action<Exception, string> _onFailure;
-    private readonly PriorityQueue<Action, (double Due, long Order)> _timers = new();
+    // Room for the timers a busy stretch of play keeps waiting (a flash per press, a fireball's
+    // turn to solid), so scheduling one does not grow the queue mid-run.
+    private const int ExpectedTimers = 32;
+
+    private readonly PriorityQueue<Action, (double Due, long Order)> _timers = new(ExpectedTimers);
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly List<Action> _due = new();
+    private readonly List<Action> _due = new(ExpectedTimers);
     private long _order;
 
     public WallClockQueue(IClock clock, Action<Exception, string> onFailure)

@@ -30,6 +30,7 @@ public sealed class World
         Routines = new RoutineScheduler(Time, Log);
         WallClock = new WallClockQueue(wallClock, (exception, context) => Log.Exception(exception, context));
         Scenes = new SceneManager(this);
+        Copies = new CopyPool(this);
         Preferences = new PreferencesStore(null, Log);
         Screen = screen;
         MakeCurrent();
@@ -48,6 +49,9 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Copies of templates made ahead and reused, so effects played during a run build nothing.</summary>
+    public CopyPool Copies { get; }
 
     public WallClockQueue WallClock { get; }
 

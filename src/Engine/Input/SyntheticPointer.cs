@@ -9,7 +9,8 @@ namespace SphereRun.Engine.Input;
 /// </summary>
 public sealed class SyntheticPointer
 {
-    private readonly Queue<Vector2> _taps = new();
+    // Room for the few taps a program queues ahead, so queueing one never grows it.
+    private readonly Queue<Vector2> _taps = new(8);
     private Vector2 _position;
     private bool _isDown;
 

@@ -4,6 +4,7 @@ namespace SphereRun.Engine.Logging;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private char[] _line = new char[256];
 
     public FileLogSink(string path)
     {
@@ -23,7 +24,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public static string PreviousPath(string path) => path + ".1";
 
-    public void Write(in LogEntry entry) => _writer.WriteLine(LogFormat.Line(entry));
+    public void Write(in LogEntry entry) => LogFormat.WriteLine(_writer, entry, ref _line);
 
     public void Dispose() => _writer.Dispose();
 }

@@ -4,14 +4,59 @@ namespace SphereRun.Engine.Logging;
 
 internal static class LogFormat
 {
-    public static string Line(in LogEntry entry)
+    private const int FrameWidth = 6;
+    private const int TimeWidth = 9;
+
+    public static string Line(in LogEntry entry) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{entry.Frame,FrameWidth} {entry.Time,TimeWidth:F3}] {LevelName(entry.Level)}: {entry.Message}");
+
+    /// <summary>
+    /// Writes the same line as <see cref="Line"/> through <paramref name="buffer"/>, which grows to the
+    /// longest line written, so a line logged in a steady frame allocates nothing.
+    /// </summary>
+    public static void WriteLine(TextWriter writer, in LogEntry entry, ref char[] buffer)
     {
-        var level = entry.Level switch
+        var level = LevelName(entry.Level);
+        var needed = FrameWidth + TimeWidth + level.Length + entry.Message.Length + 64;
+        if (buffer.Length < needed)
         {
-            LogLevel.Warning => "warning",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
-        return string.Create(CultureInfo.InvariantCulture, $"[{entry.Frame,6} {entry.Time,9:F3}] {level}: {entry.Message}");
+            buffer = new char[Math.Max(needed, buffer.Length * 2)];
+        }
+
+        var line = buffer.AsSpan();
+        var length = 0;
+        line[length++] = '[';
+        length += RightAligned(line[length..], entry.Frame, FrameWidth, default);
+        line[length++] = ' ';
+        length += RightAligned(line[length..], entry.Time, TimeWidth, "F3");
+        Append(line, ref length, "] ");
+        Append(line, ref length, level);
+        Append(line, ref length, ": ");
+        Append(line, ref length, entry.Message);
+        writer.WriteLine(line[..length]);
+    }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+
+    private static int RightAligned<T>(Span<char> into, T value, int width, ReadOnlySpan<char> format)
+        where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out var written, format, CultureInfo.InvariantCulture);
+        var padding = Math.Max(0, width - written);
+        into[..padding].Fill(' ');
+        digits[..written].CopyTo(into[padding..]);
+        return padding + written;
+    }
+
+    private static void Append(Span<char> line, ref int length, string text)
+    {
+        text.AsSpan().CopyTo(line[length..]);
+        length += text.Length;
     }
 }

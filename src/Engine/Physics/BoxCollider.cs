@@ -30,4 +30,6 @@ public sealed class BoxCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 extents) => new BoxShape(extents);
+
+    internal override void Resize(RigidBodyShape shape, Vector3 extents) => ((BoxShape)shape).Size = extents;
 }

@@ -51,4 +51,11 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 extents) => new CapsuleShape(extents.X, extents.Y - (2f * extents.X));
+
+    internal override void Resize(RigidBodyShape shape, Vector3 extents)
+    {
+        var capsule = (CapsuleShape)shape;
+        capsule.Radius = extents.X;
+        capsule.Length = extents.Y - (2f * extents.X);
+    }
 }

@@ -23,7 +23,12 @@ public abstract class Collider : Component
     private Vector3 _center;
     private bool _isTrigger;
     private PhysicsWorld? _physics;
+
+    // Made once and kept while the collider lives: rebuilding, re-enabling or moving to another
+    // body reuses them, so geometry that changes in a run allocates nothing.
+    private ColliderShape? _shape;
     private JitterBody? _staticBody;
+    private PhysicsWorld? _staticBodyWorld;
     private Vector3 _builtOffset;
     private Quaternion _builtRotation = Quaternion.Identity;
     private Vector3 _builtExtents;
@@ -82,9 +87,21 @@ public abstract class Collider : Component
 
     internal abstract RigidBodyShape CreateShape(Vector3 extents);
 
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> new extents.</summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 extents);
+
     protected internal sealed override void OnEnable() => World.GetModule<PhysicsWorld>().Add(this);
 
     protected internal sealed override void OnDisable() => _physics?.Remove(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (_staticBody is not null)
+        {
+            _staticBodyWorld!.Jitter.Remove(_staticBody);
+            _staticBody = null;
+        }
+    }
 
     /// <summary>Subclasses call this when their size changes so the simulation sees it at once.</summary>
     protected void OnGeometryChanged()
@@ -115,16 +132,26 @@ public abstract class Collider : Component
         var physics = _physics!;
         Measure(owner, out _builtOffset, out _builtRotation, out _builtExtents);
         var rotation = JMatrix.CreateFromQuaternion(_builtRotation);
-        var shape = new ColliderShape(this, CreateShape(_builtExtents), _builtOffset, rotation);
+        var shape = _shape;
+        if (shape is null)
+        {
+            shape = new ColliderShape(this, CreateShape(_builtExtents), _builtOffset, rotation);
+            _shape = shape;
+        }
+        else
+        {
+            Resize(shape.OriginalShape, _builtExtents);
+            shape.Translation = _builtOffset;
+            // Set last: the shape works out its bounds and mass again from the resized original.
+            shape.Transformation = rotation;
+        }
+
         if (owner is null)
         {
-            var body = physics.Jitter.CreateRigidBody();
-            body.Tag = this;
-            body.MotionType = MotionType.Static;
+            var body = StaticBody(physics);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = Transform.Position;
             body.Orientation = Transform.Rotation;
-            _staticBody = body;
         }
         else
         {
@@ -144,25 +171,43 @@ public abstract class Collider : Component
             return;
         }
 
-        if (_staticBody is not null)
+        if (Owner is null)
         {
-            _physics!.Jitter.Remove(_staticBody);
-            _staticBody = null;
+            // A static body keeps no list of its contacts, so they are dropped here, as new geometry
+            // starts without them. Without its shape the body touches nothing; it waits for the next build.
+            _staticBodyWorld!.DropContacts(Shape);
+            _staticBody!.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         }
         else
         {
-            Owner?.DetachShape(this, Shape);
+            Owner.DetachShape(this, Shape);
         }
 
         Shape = null;
         Owner = null;
     }
 
+    private JitterBody StaticBody(PhysicsWorld physics)
+    {
+        if (_staticBody is not null && _staticBodyWorld == physics)
+        {
+            return _staticBody;
+        }
+
+        var body = physics.Jitter.CreateRigidBody();
+        JitterCapacity.ReserveContacts(body);
+        body.Tag = this;
+        body.MotionType = MotionType.Static;
+        _staticBody = body;
+        _staticBodyWorld = physics;
+        return body;
+    }
+
     /// <summary>After the transform changed: moves a static body and rebuilds geometry whose pose or size changed.</summary>
     internal void Refresh()
     {
         SeenVersion = Transform.Version;
-        if (_staticBody is not null)
+        if (Owner is null && _staticBody is not null)
         {
             _staticBody.Position = Transform.Position;
             _staticBody.Orientation = Transform.Rotation;

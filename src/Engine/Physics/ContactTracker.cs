@@ -17,12 +17,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly PhysicsWorld _physics;
     private readonly Logger _log;
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private Dictionary<long, ContactPair> _solidBefore = new();
-    private Dictionary<long, ContactPair> _solidNow = new();
-    private Dictionary<long, ContactPair> _triggerBefore = new();
-    private Dictionary<long, ContactPair> _triggerNow = new();
+    // Sized for a wall bursting into a heap of touching bricks, so no step grows them.
+    private const int ExpectedContacts = 1024;
+    private const int ExpectedOverlaps = 256;
+
+    private readonly List<ContactEvent> _events = new(ExpectedOverlaps);
+    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedOverlaps);
+    private Dictionary<long, ContactPair> _solidBefore = new(ExpectedContacts);
+    private Dictionary<long, ContactPair> _solidNow = new(ExpectedContacts);
+    private Dictionary<long, ContactPair> _triggerBefore = new(ExpectedOverlaps);
+    private Dictionary<long, ContactPair> _triggerNow = new(ExpectedOverlaps);
 
     public ContactTracker(PhysicsWorld physics, Logger log)
     {

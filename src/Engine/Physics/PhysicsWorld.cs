@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
 using JitterWorld = Jitter2.World;
@@ -21,6 +22,13 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    // Parents before children, then in the order the bodies were made.
+    private static readonly Comparison<RigidBody> ParentsFirst = static (x, y) =>
+    {
+        var byDepth = x.Depth.CompareTo(y.Depth);
+        return byDepth != 0 ? byDepth : x.Serial.CompareTo(y.Serial);
+    };
+
     private readonly JitterWorld _jitter;
     private readonly ContactTracker _contacts;
     private readonly List<RigidBody> _bodies = new();
@@ -29,6 +37,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     private readonly uint[] _collidingLayers = new uint[LayerNames.Count];
     private readonly DynamicTree.RayCastFilterPre _rayCandidate;
     private readonly DynamicTree.RayCastFilterPost _rayHit;
+    private readonly List<Arbiter> _dropped = new(JitterCapacity.ExpectedContacts);
     private int _rayLayerMask;
     private int _nextContactId;
     private bool _isAttachmentStale;
@@ -46,6 +55,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         Array.Fill(_collidingLayers, uint.MaxValue);
         _rayCandidate = IsRayCandidate;
         _rayHit = IsRayHit;
+        JitterWarmUp.Run(_jitter);
     }
 
     public Vector3 Gravity
@@ -197,6 +207,30 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     /// <summary>Frees the simulation's unmanaged buffers; the host does it when it shuts down.</summary>
     public void Dispose() => _jitter.Dispose();
 
+    /// <summary>Ends every contact of <paramref name="shape"/>; its other side is always one of the bodies here.</summary>
+    internal void DropContacts(ColliderShape shape)
+    {
+        var id = shape.ShapeId;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            foreach (var arbiter in _bodies[i].Body!.Contacts)
+            {
+                ref var key = ref arbiter.Handle.Data.Key;
+                if ((key.Key1 == id || key.Key2 == id) && !_dropped.Contains(arbiter))
+                {
+                    _dropped.Add(arbiter);
+                }
+            }
+        }
+
+        foreach (var arbiter in _dropped)
+        {
+            _jitter.Remove(arbiter);
+        }
+
+        _dropped.Clear();
+    }
+
     internal bool CanCollide(int layerA, int layerB) => (_collidingLayers[layerA] & (1u << layerB)) != 0;
 
     internal void Add(RigidBody body)
@@ -277,7 +311,8 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
             _bodies[i].Depth = DepthOf(_bodies[i].Transform);
         }
 
-        _bodies.Sort(ParentsFirst.Instance);
+        // Sorting through an IComparer makes a delegate of its Compare on every call.
+        _bodies.Sort(ParentsFirst);
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -319,15 +354,4 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
     // A ray starting inside a collider reports a zero normal; such a collider is not in its way.
     private bool IsRayHit(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
-
-    private sealed class ParentsFirst : IComparer<RigidBody>
-    {
-        public static readonly ParentsFirst Instance = new();
-
-        public int Compare(RigidBody? x, RigidBody? y)
-        {
-            var byDepth = x!.Depth.CompareTo(y!.Depth);
-            return byDepth != 0 ? byDepth : x.Serial.CompareTo(y.Serial);
-        }
-    }
 }

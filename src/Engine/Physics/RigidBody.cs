@@ -182,6 +182,7 @@ public sealed class RigidBody : Component
     {
         _step = step;
         var body = jitter.CreateRigidBody();
+        JitterCapacity.ReserveContacts(body);
         body.Tag = this;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;

@@ -30,4 +30,6 @@ public sealed class SphereCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 extents) => new SphereShape(extents.X);
+
+    internal override void Resize(RigidBodyShape shape, Vector3 extents) => ((SphereShape)shape).Radius = extents.X;
 }

@@ -4,7 +4,10 @@ namespace SphereRun.Engine.Rendering;
 public sealed class DrawBuffer<T>
     where T : struct
 {
-    private T[] _items = new T[16];
+    private T[] _items;
+
+    /// <summary>Starts with room for <paramref name="capacity"/> entries: what a busy frame holds, so it seldom has to grow mid-run.</summary>
+    public DrawBuffer(int capacity = 16) => _items = new T[Math.Max(1, capacity)];
 
     public int Count { get; private set; }
 

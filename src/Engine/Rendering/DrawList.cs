@@ -21,13 +21,13 @@ public sealed class DrawList
 
     public SceneView View;
 
-    public DrawBuffer<MeshDraw> Meshes { get; } = new();
+    public DrawBuffer<MeshDraw> Meshes { get; } = new(1024);
 
-    public DrawBuffer<WorldTextDraw> Texts { get; } = new();
+    public DrawBuffer<WorldTextDraw> Texts { get; } = new(32);
 
-    public DrawBuffer<LineDraw> Lines { get; } = new();
+    public DrawBuffer<LineDraw> Lines { get; } = new(64);
 
-    public DrawBuffer<ParticleDraw> Particles { get; } = new();
+    public DrawBuffer<ParticleDraw> Particles { get; } = new(2048);
 
     public void Clear()
     {

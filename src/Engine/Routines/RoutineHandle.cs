@@ -12,6 +12,14 @@ public sealed class RoutineHandle
         Stack.Push(body);
     }
 
+    /// <summary>A handle that has run nothing yet: finished, ready to be restarted.</summary>
+    internal RoutineHandle(Component owner)
+    {
+        Owner = owner;
+        IsRunning = false;
+        Stack.EnsureCapacity(4);
+    }
+
     public Component Owner { get; }
 
     public bool IsRunning { get; internal set; } = true;
@@ -25,4 +33,10 @@ public sealed class RoutineHandle
     internal long WaitFrame { get; set; }
 
     internal RoutineHandle? WaitingFor { get; set; }
+
+    /// <summary>In the scheduler's list, running or finished and not yet dropped from it.</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>The pass of physics-tick or end-of-frame resumes during which the routine last stopped to wait.</summary>
+    internal long SuspendedPass { get; set; }
 }

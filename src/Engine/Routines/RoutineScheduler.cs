@@ -14,8 +14,10 @@ public sealed class RoutineScheduler
 {
     private readonly GameTime _time;
     private readonly Logger _log;
-    private readonly List<RoutineHandle> _running = new();
+    // Room for the routines a level keeps going at once, so starting one never grows the list.
+    private readonly List<RoutineHandle> _running = new(64);
     private bool _hasFinished;
+    private long _pass;
 
     internal RoutineScheduler(GameTime time, Logger log)
     {
@@ -36,6 +38,33 @@ public sealed class RoutineScheduler
         }
 
         _running.Add(handle);
+        handle.IsListed = true;
+        Step(handle);
+        return handle;
+    }
+
+    /// <summary>Runs <paramref name="body"/> on a finished handle of <paramref name="owner"/>, which a routine restarted often keeps instead of a new one.</summary>
+    internal RoutineHandle Restart(Component owner, RoutineHandle handle, IEnumerator body)
+    {
+        if (handle.Owner != owner || handle.IsRunning)
+        {
+            throw new InvalidOperationException($"Only a finished routine of {owner.GetType().Name} on '{owner.Name}' can be restarted.");
+        }
+
+        if (!owner.SceneObject.IsActiveInHierarchy || owner.IsDestroyed)
+        {
+            _log.Error($"Routine of {owner.GetType().Name} could not start: '{owner.Name}' is inactive.");
+            return handle;
+        }
+
+        handle.IsRunning = true;
+        handle.Stack.Push(body);
+        if (!handle.IsListed)
+        {
+            _running.Add(handle);
+            handle.IsListed = true;
+        }
+
         Step(handle);
         return handle;
     }
@@ -96,11 +125,14 @@ public sealed class RoutineScheduler
 
     private void ResumeWaiting(RoutineWait wait)
     {
+        // A routine that starts to wait during this pass waits for the next; one restarted on its
+        // own handle may sit earlier in the list than this pass has reached.
+        var pass = ++_pass;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = _running[i];
-            if (routine.IsRunning && routine.Wait == wait)
+            if (routine.IsRunning && routine.Wait == wait && routine.SuspendedPass != pass)
             {
                 Step(routine);
             }
@@ -153,6 +185,7 @@ public sealed class RoutineScheduler
     private bool Suspend(RoutineHandle routine, object? yielded)
     {
         routine.WaitFrame = _time.FrameCount;
+        routine.SuspendedPass = _pass;
         routine.WaitingFor = null;
         switch (yielded)
         {
@@ -200,10 +233,26 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
-        if (_hasFinished)
+        if (!_hasFinished)
         {
-            _running.RemoveAll(static r => !r.IsRunning);
-            _hasFinished = false;
+            return;
         }
+
+        _hasFinished = false;
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var routine = _running[i];
+            if (routine.IsRunning)
+            {
+                _running[kept++] = routine;
+            }
+            else
+            {
+                routine.IsListed = false;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }

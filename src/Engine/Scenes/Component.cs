@@ -80,6 +80,12 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first step runs before this returns.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>A finished handle of this component to restart routines on, made ahead (it needs no world), so starting one later allocates nothing.</summary>
+    protected RoutineHandle NewRoutineHandle() => new(this);
+
+    /// <summary>Runs <paramref name="routine"/> on a finished <paramref name="handle"/> of this component, for a routine started again and again.</summary>
+    public RoutineHandle RestartRoutine(RoutineHandle handle, IEnumerator routine) => World.Routines.Restart(this, handle, routine);
+
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

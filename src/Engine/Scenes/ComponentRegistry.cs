@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace SphereRun.Engine.Scenes;
 
 /// <summary>
@@ -8,6 +10,7 @@ internal sealed class ComponentRegistry
 {
     private readonly Dictionary<Type, List<Component>> _byType = new();
     private readonly Dictionary<Type, List<Component>[]> _assignable = new();
+    private readonly List<(Type, List<Component>[])> _widened = new();
 
     public void Add(Component component)
     {
@@ -16,7 +19,7 @@ internal sealed class ComponentRegistry
         {
             list = new List<Component>();
             _byType.Add(type, list);
-            _assignable.Clear();
+            TakeInLookUps(type, list);
         }
 
         list.Add(component);
@@ -72,13 +75,33 @@ internal sealed class ComponentRegistry
 
         if (lists.Length > 1)
         {
-            results.Sort(start, results.Count - start, SerialOrder<T>.Instance);
+            // A span sorted with a cached comparison: sorting the list through a comparer makes a delegate each time.
+            CollectionsMarshal.AsSpan(results).Slice(start, results.Count - start).Sort(SerialOrder<T>.Compare);
         }
     }
 
     private List<Component>[] ListsFor(Type type)
     {
         return _assignable.TryGetValue(type, out var lists) ? lists : CollectListsFor(type);
+    }
+
+    // The look-ups made so far take a new type in now, as it is registered, rather than being made
+    // again at their next use, which may come in the middle of a run.
+    private void TakeInLookUps(Type type, List<Component> list)
+    {
+        _widened.Clear();
+        foreach (var (lookedUp, lists) in _assignable)
+        {
+            if (lookedUp.IsAssignableFrom(type))
+            {
+                _widened.Add((lookedUp, [.. lists, list]));
+            }
+        }
+
+        foreach (var (lookedUp, lists) in _widened)
+        {
+            _assignable[lookedUp] = lists;
+        }
     }
 
     // Apart from the look-up above: a lambda capturing the type would allocate its closure on every call.
@@ -89,10 +112,8 @@ internal sealed class ComponentRegistry
         return lists;
     }
 
-    private sealed class SerialOrder<T> : IComparer<T>
+    private static class SerialOrder<T>
     {
-        public static readonly SerialOrder<T> Instance = new();
-
-        public int Compare(T? x, T? y) => ((Component)(object)x!).Serial.CompareTo(((Component)(object)y!).Serial);
+        public static readonly Comparison<T> Compare = static (x, y) => ((Component)(object)x!).Serial.CompareTo(((Component)(object)y!).Serial);
     }
 }

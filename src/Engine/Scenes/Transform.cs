@@ -26,6 +26,9 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children in all, for a holder that fills up during a run.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Bumped on every change of this transform or an ancestor; lets observers skip work when nothing moved.</summary>
     public int Version { get; private set; }
 

@@ -13,7 +13,7 @@ public sealed class GameTime
 
     // Frame lengths such as 0.02 s are not exact in binary and add up a little short; a wait or a
     // timer that is this close to due counts as due, so it ends in the frame that reaches its time.
-    internal const double DueTolerance = 1e-6;
+    public const double DueTolerance = 1e-6;
 
     private float _timeScale = 1f;
 

@@ -15,12 +15,20 @@ public sealed class TweenRunner : EngineModule
     // follows such chains this many rounds deep, so one that restarts itself cannot hang the call.
     private const int MaximumCompletionRounds = 8;
 
-    private readonly List<TweenState> _tweens = new();
-    private readonly Stack<TweenState> _free = new();
+    // More tweens than a busy moment of a run keeps going at once (a screen popping in, spheres
+    // hopping, buttons flashing); all of them are made with the world, so no tween is made mid-run.
+    private const int ExpectedTweens = 128;
+
+    private readonly List<TweenState> _tweens = new(ExpectedTweens);
+    private readonly Stack<TweenState> _free = new(ExpectedTweens);
 
     public TweenRunner(World world)
         : base(world)
     {
+        for (var i = 0; i < ExpectedTweens; i++)
+        {
+            _free.Push(new TweenState());
+        }
     }
 
     /// <summary>Tweens still running.</summary>

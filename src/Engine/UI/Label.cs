@@ -14,10 +14,15 @@ public sealed class Label : Graphic, ITextLabel
 
     public Label() => IsRaycastTarget = false;
 
+    /// <summary>The text; the room to lay it out is made as it is set, so a label filled in as the level loads lays out its text later without allocating.</summary>
     public string Text
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set
+        {
+            _text = value ?? string.Empty;
+            ReserveGlyphs(_text.Length);
+        }
     }
 
     /// <summary>Height of a line of text in reference units.</summary>
@@ -39,6 +44,9 @@ public sealed class Label : Graphic, ITextLabel
 
     /// <summary>The characters as last laid out, in the rectangle's space (pivot at the origin, y up).</summary>
     public IReadOnlyList<LaidGlyph> Glyphs => _glyphs;
+
+    /// <summary>Room for a text of <paramref name="characters"/> characters, for a label whose words change during a run.</summary>
+    public void ReserveGlyphs(int characters) => _glyphs.EnsureCapacity(characters);
 
     /// <summary>Lays the text out again only when something it depends on changed.</summary>
     internal void EnsureLayout(TextLayout layout, IFontMetrics metrics, Vector2 boxMin, Vector2 boxSize)

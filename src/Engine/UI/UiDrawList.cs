@@ -32,9 +32,10 @@ public readonly record struct UiDrawItem(
 /// <summary>Every canvas's controls for one frame, back to front.</summary>
 public sealed class UiDrawList
 {
-    public DrawBuffer<UiDrawItem> Items { get; } = new();
+    // Room for the fullest screens (the level-end panels over the HUD), so showing one does not grow them.
+    public DrawBuffer<UiDrawItem> Items { get; } = new(512);
 
-    public DrawBuffer<Vector2> Points { get; } = new();
+    public DrawBuffer<Vector2> Points { get; } = new(2048);
 
     public void Clear()
     {

@@ -13,7 +13,16 @@ public sealed class UiEvent
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        _listeners.Add(listener);
+
+        // The copy a run works on grows with the listeners, so the first press does not make it.
+        if (_running.Length < _listeners.Count)
+        {
+            _running = new Action[_listeners.Capacity];
+        }
+    }
 
     /// <summary>Removes the first registration of <paramref name="listener"/>; true if there was one.</summary>
     public bool RemoveListener(Action listener) => _listeners.Remove(listener);
@@ -73,7 +82,15 @@ public sealed class UiEvent<T>
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        _listeners.Add(listener);
+
+        if (_running.Length < _listeners.Count)
+        {
+            _running = new Action<T>[_listeners.Capacity];
+        }
+    }
 
     public bool RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 

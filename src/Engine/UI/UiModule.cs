@@ -13,7 +13,7 @@ namespace SphereRun.Engine.UI;
 public sealed class UiModule : EngineModule
 {
     private readonly List<Canvas> _canvases = new();
-    private readonly DrawBuffer<UiHit> _hits = new();
+    private readonly DrawBuffer<UiHit> _hits = new(256);
     private readonly List<List<UiRect>> _childListsByDepth = new();
     private readonly TextLayout _textLayout = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxPoints];
@@ -257,7 +257,7 @@ public sealed class UiModule : EngineModule
     {
         while (_childListsByDepth.Count <= depth)
         {
-            _childListsByDepth.Add(new List<UiRect>());
+            _childListsByDepth.Add(new List<UiRect>(16));
         }
 
         var list = _childListsByDepth[depth];

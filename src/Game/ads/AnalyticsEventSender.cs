@@ -27,5 +27,9 @@ public sealed class AnalyticsEventSender : Component
         observer.OnWinLevel += SendPlayerCompletedlvl;
         observer.OnLoseLevel += SendPlayerFailedlvl;
         observer.OnRestartScene += SendPlayerRestartedlvl;
+        if (World.FindFirst<LevelManager>() is { } levels)
+        {
+            GameServices.Instance.LevelLoaded(levels.CurrentDisplayLevelNumber);
+        }
     }
 }

@@ -8,6 +8,17 @@ public sealed class DesktopGameServices : IGameServices
 {
     public const string TraceKind = "analytics";
 
+    // Every play scores 0, so its two possible lines are made once.
+    private static readonly string WonWithoutScore = FinishedLine(levelComplete: true, 0f);
+    private static readonly string LostWithoutScore = FinishedLine(levelComplete: false, 0f);
+
+    // The start line of the level loaded last on this thread (each world runs on one), made as the
+    // level loads rather than in the frame its play starts.
+    [ThreadStatic]
+    private static (int Level, string Line)? _startLine;
+
+    public void LevelLoaded(int level) => _startLine = (level, StartedLine(level));
+
     public void GameStarted(int level)
     {
         var world = World.Current;
@@ -16,7 +27,7 @@ public sealed class DesktopGameServices : IGameServices
             return;
         }
 
-        world.Log.Info($"Game services: level {level} started");
+        world.Log.Info(_startLine is { } prepared && prepared.Level == level ? prepared.Line : StartedLine(level));
         world.Trace?.Record(TraceKind, ("event", "level_started"), ("level", level));
     }
 
@@ -28,8 +39,12 @@ public sealed class DesktopGameServices : IGameServices
             return;
         }
 
-        var outcome = levelComplete ? "won" : "lost";
-        world.Log.Info($"Game services: level {outcome}, score {score.ToString(CultureInfo.InvariantCulture)}");
+        world.Log.Info(score == 0f ? (levelComplete ? WonWithoutScore : LostWithoutScore) : FinishedLine(levelComplete, score));
         world.Trace?.Record(TraceKind, ("event", "level_finished"), ("won", levelComplete), ("score", score));
     }
+
+    private static string StartedLine(int level) => $"Game services: level {level.ToString(CultureInfo.InvariantCulture)} started";
+
+    private static string FinishedLine(bool levelComplete, float score) =>
+        $"Game services: level {(levelComplete ? "won" : "lost")}, score {score.ToString(CultureInfo.InvariantCulture)}";
 }

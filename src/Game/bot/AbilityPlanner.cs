@@ -10,7 +10,8 @@ namespace SphereRun.Game.Bot;
 /// </summary>
 public sealed class AbilityPlanner
 {
-    private static readonly SphereType[][] Choices =
+    // The planner's own, made with it: a static table would be made at the first plan, in the middle of a run.
+    private readonly SphereType[][] _choices =
     [
         [SphereType.Fire],
         [SphereType.Air],
@@ -72,7 +73,7 @@ public sealed class AbilityPlanner
         }
 
         var obstacle = _view!.Obstacles[index];
-        foreach (var kind in Choices[(int)obstacle.Kind])
+        foreach (var kind in _choices[(int)obstacle.Kind])
         {
             if (_bestMisses == 0)
             {

@@ -10,8 +10,9 @@ namespace SphereRun.Game.Bot;
 /// </summary>
 public sealed class BotHand
 {
-    // Tried in turn for a tap on the game view: the middle, then lower and higher, clear of panels and buttons.
-    private static readonly Vector2[] ViewSpots = [new(0.5f, 0.5f), new(0.5f, 0.62f), new(0.5f, 0.38f), new(0.3f, 0.5f), new(0.7f, 0.5f)];
+    // Tried in turn for a tap on the game view: the middle, then lower and higher, clear of panels and
+    // buttons. The hand's own, made with it: a static table would be made at the first tap, mid-run.
+    private readonly Vector2[] _viewSpots = [new(0.5f, 0.5f), new(0.5f, 0.62f), new(0.5f, 0.38f), new(0.3f, 0.5f), new(0.7f, 0.5f)];
 
     private readonly World _world;
 
@@ -65,7 +66,7 @@ public sealed class BotHand
 
         var size = _world.Screen.Size;
         var ui = _world.HasModule<UiModule>() ? _world.GetModule<UiModule>() : null;
-        foreach (var spot in ViewSpots)
+        foreach (var spot in _viewSpots)
         {
             var point = spot * size;
             if (ui is null || !ui.IsOverUi(point))

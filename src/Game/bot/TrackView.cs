@@ -20,14 +20,18 @@ public sealed class TrackView
     public const int MaxObstacles = 12;
     public const int MaxSpheres = 48;
 
+    // Room for every obstacle of a kind and every sphere a level holds, so the first look of a run finds it.
+    private const int ExpectedPerKind = 64;
+    private const int ExpectedSpheres = 256;
+
     // A sphere is picked up when the runner's body reaches its pickup zone.
     private const float SphereReach = 0.9f;
 
-    private readonly List<Wall> _walls = new();
-    private readonly List<Spikes> _spikes = new();
-    private readonly List<Gap> _gaps = new();
-    private readonly List<SwingingBar> _bars = new();
-    private readonly List<Sphere> _spheres = new();
+    private readonly List<Wall> _walls = new(ExpectedPerKind);
+    private readonly List<Spikes> _spikes = new(ExpectedPerKind);
+    private readonly List<Gap> _gaps = new(ExpectedPerKind);
+    private readonly List<SwingingBar> _bars = new(ExpectedPerKind);
+    private readonly List<Sphere> _spheres = new(ExpectedSpheres);
     private readonly SightedObstacle[] _obstacles = new SightedObstacle[MaxObstacles];
     private readonly LyingSphere[] _lying = new LyingSphere[MaxSpheres];
     private readonly int[] _carried = new int[3];

@@ -12,6 +12,9 @@ public sealed class DelayHandler : Singleton<DelayHandler>
     private static readonly Action MissingCallback = () =>
         throw new InvalidOperationException("A wall-clock delayed call was given no callback.");
 
+    // Found as the scene starts, so the run's first delayed call does not have to look for it.
+    protected override void Start() => _ = Instance;
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, never in this frame.</summary>
     public void DelayedCallCoroutine(float delay, Action? action) =>
         StartRoutine(WaitThenCall(new WaitForSeconds(delay), action));

@@ -21,7 +21,7 @@ public sealed class FinishStar : Component
         starToActivate?.SetActive(value);
         if (value)
         {
-            GameAudio.Play(static s => s.Star, SoundKind.Interface);
+            GameAudio.Play(GameSound.Star, SoundKind.Interface);
         }
     }
 }

@@ -167,6 +167,39 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.False(copy.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_effect_first_played_in_the_middle_of_a_run_allocates_nothing(bool isLooping)
+    {
+        // Each effect's first play happens once; the least of three effects leaves out the runtime's own one-offs.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var effect = CreateEffect(e =>
+            {
+                e.PlayOnAwake = false;
+                e.IsLooping = isLooping;
+                e.BurstCount = 48;
+                e.EmissionRate = 45f;
+                e.Duration = 0.5f;
+                e.Lifetime = new FloatRange(0.4f, 1.5f);
+            });
+            World.CreateObject("Child", effect.Transform).AddComponent<ParticleEffect>().PlayOnAwake = false;
+            _host.RunFrames(2);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            effect.Play();
+            _host.RunFrames(4);
+            Assert.True(effect.ParticleCount > 48);
+            _host.RunFrames(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            effect.Stop(clear: true);
+        }
+
+        Assert.Equal(0, least);
+    }
+
     private ParticleEffect CreateEffect(Action<ParticleEffect> configure)
     {
         var template = new Template("Effect", world =>

@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Logging;
 
 namespace SphereRun.Engine.Tests.Hosting;
 
@@ -36,5 +37,32 @@ public sealed class LogFileTests : IDisposable
         // Read as a killed run would leave it: the host is still open and has not been disposed.
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         Assert.Contains("early line", reader.ReadToEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Log_lines_reach_the_file_as_they_are_formatted_and_a_line_logged_in_play_allocates_nothing()
+    {
+        var path = Path.Combine(_directory, "lines.log");
+        var entries = new[]
+        {
+            new LogEntry(LogLevel.Information, "OnStartGame", 39, 0.65),
+            new LogEntry(LogLevel.Warning, "<color=red>careful</color>", 1234567, 123456.78951),
+            new LogEntry(LogLevel.Error, new string('x', 700), 0, 0),
+            new LogEntry(LogLevel.Information, "Game services: level 4 started", 7, -1.5),
+        };
+        using (var sink = new FileLogSink(path))
+        {
+            foreach (var entry in entries)
+            {
+                sink.Write(entry);
+            }
+
+            var line = entries[0];
+            var allocated = SteadyAllocations.Least(() => sink.Write(line));
+            Assert.Equal(0, allocated);
+        }
+
+        var written = File.ReadAllLines(path);
+        Assert.Equal(entries.Select(entry => LogFormat.Line(entry)), written.Take(entries.Length));
     }
 }

@@ -167,4 +167,66 @@ public sealed class CollisionTests
 
         Assert.Equal(restingHeight, sceneObject.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void Colliders_that_grow_switch_off_and_on_or_turn_trigger_allocate_nothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var platform = scene.Box("Platform", new Vector3(0, 0, 5), Vector3.One);
+        var ball = scene.Ball("Ball", new Vector3(3, 2, 0));
+        PhysicsScene.AddBody(ball, isKinematic: true);
+        scene.Ticks(2);
+
+        var allocated = SteadyAllocations.Least(() =>
+        {
+            for (var i = 1; i <= 10; i++)
+            {
+                platform.Transform.LocalScale = new Vector3(i / 10f);
+                ball.Transform.LocalScale = new Vector3(2f - (i / 10f));
+                scene.Ticks(1);
+            }
+
+            platform.Enabled = false;
+            ball.IsTrigger = true;
+            scene.Ticks(1);
+            platform.Enabled = true;
+            ball.IsTrigger = false;
+            scene.Ticks(1);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 5, 5), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void A_worlds_first_landings_and_first_sleeps_allocate_nothing()
+    {
+        // Each scene's first contacts and sleeps happen once; the least of three fresh scenes leaves
+        // out the runtime's own one-offs.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            using var scene = new PhysicsScene();
+            scene.Floor();
+            var balls = new List<SphereCollider>();
+            for (var i = 0; i < 40; i++)
+            {
+                var platform = scene.Box($"Platform {i}", new Vector3(i * 3f, 0.5f, 10f), new Vector3(2f, 1f, 2f));
+                balls.Add(scene.Ball($"Ball {i}", new Vector3(i * 3f, 2f + (i * 0.25f), 10f)));
+                PhysicsScene.AddBody(balls[i]);
+                PhysicsScene.AddBody(scene.Box($"Crate {i}", new Vector3(i * 3f, 0.5f, -10f), Vector3.One), isKinematic: true);
+            }
+
+            scene.Ticks(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Ticks(250);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.All(balls, ball => Assert.Equal(1.5f, ball.Transform.Position.Y, 1));
+        }
+
+        Assert.Equal(0, least);
+    }
 }

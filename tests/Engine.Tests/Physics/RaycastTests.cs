@@ -120,4 +120,29 @@ public sealed class RaycastTests
 
         Assert.False(scene.Physics.Raycast(new Vector3(0, 0, -60), new Vector3(x, y, z), maxDistance, PhysicsWorld.AllLayers, out _));
     }
+
+    [Fact]
+    public void Ray_cast_after_objects_change_parents_allocates_nothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        PhysicsScene.AddBody(scene.Box("Crate", new Vector3(0, 3, 0), Vector3.One), isKinematic: true);
+        PhysicsScene.AddBody(scene.Ball("Ball", new Vector3(2, 3, 0)), isKinematic: true);
+        var left = scene.World.CreateObject("Left").Transform;
+        var right = scene.World.CreateObject("Right").Transform;
+        var carried = scene.World.CreateObject("Carried", left).Transform;
+        scene.Host.RunFrames(2);
+
+        // Each move across the hierarchy has the bodies put in order again before the ray is cast.
+        var allocated = SteadyAllocations.Least(() =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                carried.SetParent(i % 2 == 0 ? right : left, keepWorldPose: true);
+                Assert.True(scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, PhysicsWorld.AllLayers, out _));
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }

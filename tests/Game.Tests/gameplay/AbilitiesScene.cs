@@ -94,7 +94,7 @@ internal sealed class AbilitiesScene : IDisposable
     public void RunUntilZ(float z) => Assert.True(Host.RunUntil(() => Z >= z, 10.0), $"The runner never reached z = {z}.");
 
     public List<SceneObject> Named(string name) =>
-        World.Scenes.Active.RootObjects.Where(root => root.Name == name && !root.IsDestroyed).ToList();
+        World.Scenes.Active.RootObjects.Where(root => root.Name == name && root.IsActiveSelf && !root.IsDestroyed).ToList();
 
     public bool Played(string state) => Animator.IsTriggerSet(state) || Animator.IsInState(state);
 

@@ -1,5 +1,6 @@
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Rendering;
+using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
 using Gameplay;
 using Templates;
@@ -168,4 +169,36 @@ public sealed class SphereButtonTests
         var actual = button.rectTransform!.Transform.LocalScale;
         Assert.True(System.Numerics.Vector3.Distance(scale, actual) < 1e-3f, $"Scale {actual}, expected {scale}.");
     }
+
+    [Fact]
+    public void A_runs_first_presses_and_their_flashes_allocate_nothing()
+    {
+        // Each scene's presses are its first; the least of three scenes leaves out the runtime's own one-offs.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            using var scene = new ButtonBarScene();
+            scene.StartRun();
+            scene.Host.RunSeconds(0.5);
+            var ui = scene.Host.World.GetModule<UiModule>();
+            foreach (var kind in Kinds)
+            {
+                scene.Host.Tap(ui.FindOnScreen(SphereButtonBar.ButtonName(kind))!.ScreenCenter);
+                scene.Host.Input.Idle(10);
+            }
+
+            // The fixture's own record of presses is not the game's to allocate.
+            scene.Selected.Capacity = Kinds.Length;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Host.RunSeconds(1);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Equal(Kinds, scene.Selected);
+            Assert.All(scene.Selector.buttons, button => Assert.False(button.IsSelected));
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    private static readonly SphereType[] Kinds = [SphereType.Air, SphereType.Fire, SphereType.Ice];
 }

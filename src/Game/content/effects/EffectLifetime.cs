@@ -4,14 +4,20 @@ using SphereRun.Engine.Tweening;
 
 namespace SphereRun.Game.Content;
 
-/// <summary>Lets a copied effect shrink away and remove itself once it has played its part.</summary>
-public sealed class EffectLifetime : Component
+/// <summary>Lets a copied effect shrink away and remove itself (back to its pool, when it came from one) once it has played its part.</summary>
+public sealed class EffectLifetime : Component, IReusedCopy
 {
     [Authored] public float seconds = 1.5f;
     [Authored] public float shrinkSeconds = 0.3f;
 
     private float _age;
     private bool _isShrinking;
+
+    public void OnReused()
+    {
+        _age = 0f;
+        _isShrinking = false;
+    }
 
     protected override void Update()
     {
@@ -24,7 +30,7 @@ public sealed class EffectLifetime : Component
 
         if (_age >= seconds + shrinkSeconds)
         {
-            SceneObject.Destroy();
+            World.Copies.Release(SceneObject);
         }
     }
 }

@@ -30,8 +30,11 @@ public static class SphereButtonBar
 
     private static readonly SphereType[] Kinds = [SphereType.Air, SphereType.Fire, SphereType.Ice];
 
+    // Made once: a press by name must not build the name each time.
+    private static readonly string[] ButtonNames = [.. Enum.GetValues<SphereType>().Select(kind => kind + "Button")];
+
     /// <summary>The control name a test or a bot presses for <paramref name="sphereType"/>.</summary>
-    public static string ButtonName(SphereType sphereType) => sphereType + "Button";
+    public static string ButtonName(SphereType sphereType) => ButtonNames[(int)sphereType];
 
     /// <summary>Builds the bar at the bottom of <paramref name="parent"/>, a rectangle of a HUD canvas, and returns its selector.</summary>
     public static SphereButtonSelector Build(World world, Transform parent)

@@ -23,6 +23,14 @@ public sealed class SphereCountBadge : Component
     private SphereController? _controller;
     private int _shown = -1;
 
+    // Shown empty from the start: the buttons stay hidden until the run, and the counts' texts (and
+    // the look-up of the carrier) are made here, with the level, rather than in the run's first frames.
+    protected override void Awake()
+    {
+        _controller = World.FindFirst<SphereController>();
+        Show(0);
+    }
+
     protected override void Update()
     {
         if (_controller is null || _controller.IsDestroyed)
@@ -30,7 +38,11 @@ public sealed class SphereCountBadge : Component
             _controller = World.FindFirst<SphereController>();
         }
 
-        var count = _controller?.StackFor(sphereType)?.SpheresCount ?? 0;
+        Show(_controller?.StackFor(sphereType)?.SpheresCount ?? 0);
+    }
+
+    private void Show(int count)
+    {
         if (count == _shown)
         {
             return;

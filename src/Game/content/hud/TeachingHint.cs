@@ -68,6 +68,13 @@ public sealed class TeachingHint : Component
         var levels = World.FindFirst<LevelManager>();
         _isTeachingLevel = levels is not null && levels.CurrentLevelIndex < levels.FirstRepeatableLevelIndex;
         _onPress = OnButtonPressed;
+
+        // The hints are written into the label only when one shows, in the middle of a run.
+        foreach (var obstacle in Enum.GetValues<ObstacleKind>())
+        {
+            hintLabel?.ReserveGlyphs(TextFor(obstacle).Length);
+        }
+
         foreach (var button in buttons)
         {
             button.onClick += _onPress;

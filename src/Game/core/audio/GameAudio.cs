@@ -38,10 +38,10 @@ public sealed class GameAudio : Singleton<GameAudio>
     private AudioModule Module => World.GetModule<AudioModule>();
 
     /// <summary>
-    /// Plays the sound <paramref name="pick"/> chooses in the running world; without an audio
-    /// device (headless, or a machine without one) nothing is made or played.
+    /// Plays <paramref name="sound"/> in the running world; without an audio device (headless, or a
+    /// machine without one) nothing is made or played.
     /// </summary>
-    public static void Play(Func<GameSoundSet, SoundClip> pick, SoundKind kind = SoundKind.World, float volume = 1f)
+    public static void Play(GameSound sound, SoundKind kind = SoundKind.World, float volume = 1f)
     {
         var module = World.Current?.GetModule<AudioModule>();
         if (module is null || !module.Backend.IsAvailable || !module.IsSoundOn)
@@ -49,7 +49,7 @@ public sealed class GameAudio : Singleton<GameAudio>
             return;
         }
 
-        module.Play(pick(GameSounds.All), kind, volume);
+        module.Play(GameSounds.All.Of(sound), kind, volume);
     }
 
     protected override void Awake()
@@ -71,8 +71,8 @@ public sealed class GameAudio : Singleton<GameAudio>
     protected override void Start()
     {
         var observer = Observer.Instance;
-        observer.OnPassFinishLine += static () => Play(static s => s.Finish);
-        observer.OnWinLevel += static () => Play(static s => s.WinJingle, SoundKind.Interface);
-        observer.OnLoseLevel += static () => Play(static s => s.LoseJingle, SoundKind.Interface);
+        observer.OnPassFinishLine += static () => Play(GameSound.Finish);
+        observer.OnWinLevel += static () => Play(GameSound.WinJingle, SoundKind.Interface);
+        observer.OnLoseLevel += static () => Play(GameSound.LoseJingle, SoundKind.Interface);
     }
 }

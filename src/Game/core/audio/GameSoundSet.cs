@@ -19,6 +19,23 @@ public sealed record GameSoundSet(
     SoundClip LoseJingle,
     SoundClip Music)
 {
+    public SoundClip Of(GameSound sound) => sound switch
+    {
+        GameSound.Pickup => Pickup,
+        GameSound.Whoosh => Whoosh,
+        GameSound.Fireball => Fireball,
+        GameSound.Ice => Ice,
+        GameSound.WallBreak => WallBreak,
+        GameSound.Spikes => Spikes,
+        GameSound.WallHit => WallHit,
+        GameSound.Finish => Finish,
+        GameSound.Star => Star,
+        GameSound.Coin => Coin,
+        GameSound.WinJingle => WinJingle,
+        GameSound.LoseJingle => LoseJingle,
+        _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sound effects."),
+    };
+
     public IEnumerable<SoundClip> Clips =>
         [Pickup, Whoosh, Fireball, Ice, WallBreak, Spikes, WallHit, Finish, Star, Coin, Button, WinJingle, LoseJingle, Music];
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 
@@ -27,18 +28,22 @@ public sealed class PlayerPrefsProperty<T>
     private static PreferencesStore Store =>
         World.Current?.Preferences ?? throw new InvalidOperationException("Preferences are read and written only while a game world runs.");
 
-    // The (T)(object) casts are folded away by the JIT for each value type, so nothing is boxed.
+    // Reinterpreted rather than cast through object: the JIT folds such casts away only once it
+    // has optimised the method, and the first calls of a run would box.
     private T Load()
     {
+        var fallback = _defaultValue;
         if (typeof(T) == typeof(int))
         {
-            return (T)(object)Store.GetInt(_key, (int)(object)_defaultValue!);
+            var value = Store.GetInt(_key, Unsafe.As<T, int>(ref fallback));
+            return Unsafe.As<int, T>(ref value);
         }
 
         if (typeof(T) == typeof(bool))
         {
-            var defaultValue = (bool)(object)_defaultValue! ? 1 : 0;
-            return (T)(object)(Store.GetInt(_key, defaultValue) == 1);
+            var defaultValue = Unsafe.As<T, bool>(ref fallback) ? 1 : 0;
+            var value = Store.GetInt(_key, defaultValue) == 1;
+            return Unsafe.As<bool, T>(ref value);
         }
 
         if (typeof(T) == typeof(string))
@@ -53,11 +58,11 @@ public sealed class PlayerPrefsProperty<T>
     {
         if (typeof(T) == typeof(int))
         {
-            Store.SetInt(_key, (int)(object)value!);
+            Store.SetInt(_key, Unsafe.As<T, int>(ref value));
         }
         else if (typeof(T) == typeof(bool))
         {
-            Store.SetInt(_key, (bool)(object)value! ? 1 : 0);
+            Store.SetInt(_key, Unsafe.As<T, bool>(ref value) ? 1 : 0);
         }
         else if (typeof(T) == typeof(string))
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Time;
 using SphereRun.Engine.Tweening;
 using Templates;
 using Templates.Audio;
@@ -46,6 +47,11 @@ public sealed class SphereAbilities : Component
     /// <summary>The layer a fireball flies on, one that passes through its thrower; below 0 it keeps its own.</summary>
     [Authored] public int fireballLayer = -1;
 
+    // Spheres in the air at once: a few quick presses of each kind.
+    private const int ExpectedFlights = 8;
+
+    private readonly Stack<SphereFlight> _freeFlights = new(ExpectedFlights);
+    private readonly Queue<(Sphere Sphere, double Due)> _throws = new(ExpectedFlights);
     private Action<SphereType>? _useSphere;
 
     public void UseSphere(SphereType sphereType)
@@ -79,7 +85,7 @@ public sealed class SphereAbilities : Component
         sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), AirPunchSeconds, PunchVibrato, PunchElasticity);
         sphere.Transform.TweenLocalJump(Vector3.Zero, AirDropHeight, 1, AirDropSeconds)
             .SetEase(Ease.Linear)
-            .OnComplete(() => LandAirSphere(sphere));
+            .OnComplete(TakeFlight(sphere, Vector3.Zero).Land);
     }
 
     public void ThrowFireball()
@@ -90,7 +96,8 @@ public sealed class SphereAbilities : Component
             return;
         }
 
-        StartRoutine(Throw(sphere));
+        playerAnimations?.SetThrow();
+        _throws.Enqueue((sphere, World.Time.Time + ThrowDelaySeconds));
     }
 
     public void PlaceIcePlatform()
@@ -106,11 +113,26 @@ public sealed class SphereAbilities : Component
         var place = Transform.Position + platformOffset;
         sphere.Transform.CompleteTweens();
         sphere.Transform.SetParent(null, keepWorldPose: true);
-        sphere.Transform.TweenJump(place, IceTossHeight, 1, IceTossSeconds).OnComplete(() => RaisePlatform(place));
+        sphere.Transform.TweenJump(place, IceTossHeight, 1, IceTossSeconds).OnComplete(TakeFlight(sphere, place).Land);
     }
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < ExpectedFlights; i++)
+        {
+            _freeFlights.Push(new SphereFlight(this));
+        }
+    }
+
+    // Throws wait in the routine phase, as a routine per throw would, without making one per throw.
+    protected override void OnEnable() => StartRoutine(ThrowWhenDue());
+
+    protected override void OnDisable() => _throws.Clear();
 
     protected override void Start()
     {
+        PrepareCopies();
+
         if (sphereButtonSelector is not null)
         {
             sphereButtonSelector.onSelect += _useSphere ??= UseSphere;
@@ -129,10 +151,10 @@ public sealed class SphereAbilities : Component
     private void LandAirSphere(Sphere sphere)
     {
         windParticles?.Play();
-        GameAudio.Play(static s => s.Whoosh);
+        GameAudio.Play(GameSound.Whoosh);
         if (tornado is not null)
         {
-            var whirlwind = Instantiate(tornado, Transform.Position, Quaternion.Identity);
+            var whirlwind = World.Copies.Take(tornado, Transform.Position, Quaternion.Identity);
             whirlwind.Transform.TweenMoveZ(whirlwind.Transform.Position.Z + TornadoTravel, TornadoSeconds);
         }
 
@@ -147,10 +169,67 @@ public sealed class SphereAbilities : Component
         sphere.SceneObject.SetActive(false);
     }
 
-    private IEnumerator Throw(Sphere sphere)
+    // A whirlwind for every air sphere of the level and a platform for every ice sphere, copied as
+    // the level starts, so spending a sphere builds nothing.
+    private void PrepareCopies()
     {
-        playerAnimations?.SetThrow();
-        yield return new WaitForSeconds(ThrowDelaySeconds);
+        var air = 0;
+        var ice = 0;
+        foreach (var sphere in World.FindAll<Sphere>(includeInactive: true))
+        {
+            air += sphere.SphereType == SphereType.Air ? 1 : 0;
+            ice += sphere.SphereType == SphereType.Ice ? 1 : 0;
+        }
+
+        if (tornado is not null)
+        {
+            World.Copies.Prepare(tornado, air);
+        }
+
+        if (icePlatformPrefab is not null)
+        {
+            World.Copies.Prepare(icePlatformPrefab, ice);
+        }
+    }
+
+    private SphereFlight TakeFlight(Sphere sphere, Vector3 place)
+    {
+        var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new SphereFlight(this);
+        flight.Sphere = sphere;
+        flight.Place = place;
+        return flight;
+    }
+
+    private void Land(SphereFlight flight)
+    {
+        var sphere = flight.Sphere!;
+        var place = flight.Place;
+        flight.Sphere = null;
+        _freeFlights.Push(flight);
+        if (sphere.SphereType == SphereType.Ice)
+        {
+            RaisePlatform(place);
+        }
+        else
+        {
+            LandAirSphere(sphere);
+        }
+    }
+
+    private IEnumerator ThrowWhenDue()
+    {
+        while (true)
+        {
+            yield return null;
+            while (_throws.Count > 0 && World.Time.Time >= _throws.Peek().Due - GameTime.DueTolerance)
+            {
+                Throw(_throws.Dequeue().Sphere);
+            }
+        }
+    }
+
+    private void Throw(Sphere sphere)
+    {
         sphere.Transform.CompleteTweens();
         sphere.Transform.SetParent(null, keepWorldPose: true);
         sphere.Transform.TweenPunchScale(new Vector3(PunchAmplitude), FireballPunchSeconds, PunchVibrato, PunchElasticity);
@@ -161,7 +240,7 @@ public sealed class SphereAbilities : Component
         }
 
         sphere.Throw(Transform.Forward, FireballSpeed);
-        GameAudio.Play(static s => s.Fireball);
+        GameAudio.Play(GameSound.Fireball);
     }
 
     private void RaisePlatform(Vector3 place)
@@ -171,10 +250,22 @@ public sealed class SphereAbilities : Component
             return;
         }
 
-        var platform = Instantiate(icePlatformPrefab, place, Quaternion.Identity).Transform;
+        var platform = World.Copies.Take(icePlatformPrefab, place, Quaternion.Identity).Transform;
         var authoredScale = platform.LocalScale;
         platform.LocalScale = Vector3.Zero;
         platform.TweenScale(authoredScale, PlatformGrowSeconds);
-        GameAudio.Play(static s => s.Ice);
+        GameAudio.Play(GameSound.Ice);
+    }
+
+    /// <summary>A spent sphere on its way, and where it lands; reused, so a press allocates nothing.</summary>
+    private sealed class SphereFlight
+    {
+        public SphereFlight(SphereAbilities owner) => Land = () => owner.Land(this);
+
+        public Sphere? Sphere { get; set; }
+
+        public Vector3 Place { get; set; }
+
+        public Action Land { get; }
     }
 }

@@ -24,7 +24,7 @@ public sealed class Spikes : Component, ITriggerEnterHandler
         }
 
         animations.ActivateRagdoll();
-        GameAudio.Play(static s => s.Spikes);
+        GameAudio.Play(GameSound.Spikes);
         LevelOutcome.LoseAfter(LoseDelaySeconds);
     }
 }

@@ -66,11 +66,11 @@ public sealed class Wall : Component, ITriggerEnterHandler
     public void Explode()
     {
         IsBroken = true;
-        GameAudio.Play(static s => s.WallBreak);
+        GameAudio.Play(GameSound.WallBreak);
         World.GetModule<CameraShake>().ShakeOnce(3f, 3f, 0.1f, 0.2f);
         if (burstParticles is not null)
         {
-            Instantiate(burstParticles, Transform.Position + (Transform.Up * BurstHeight), Quaternion.Identity);
+            World.Copies.Take(burstParticles, Transform.Position + (Transform.Up * BurstHeight), Quaternion.Identity);
         }
 
         var brickLayer = World.Layers.IndexOf(BrickLayerName);
@@ -88,6 +88,16 @@ public sealed class Wall : Component, ITriggerEnterHandler
     }
 
     protected override void Awake() => _box = GetComponent<BoxCollider>();
+
+    // Its burst is copied and its pieces' random stream made with the level, not in the frame the wall breaks.
+    protected override void Start()
+    {
+        World.Random.Stream(RandomPurposes.WallPieces);
+        if (burstParticles is not null)
+        {
+            World.Copies.Prepare(burstParticles, 1);
+        }
+    }
 
     private Vector3 RandomVelocity()
     {

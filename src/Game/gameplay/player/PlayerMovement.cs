@@ -132,7 +132,7 @@ public sealed class PlayerMovement : Component
         playerAnimations?.SetHit();
         playerAnimations?.SetSpeed(0f);
         GetComponent<HitFlash>()?.Flash();
-        GameAudio.Play(static s => s.WallHit);
+        GameAudio.Play(GameSound.WallHit);
         Transform.TweenMove(Transform.Position - new Vector3(0f, 0f, KnockBackDistance), KnockBackSeconds).SetEase(Ease.Linear);
         GetComponent<SphereController>()?.ScatterSpheres();
         LevelOutcome.LoseAfter(LoseDelaySeconds);

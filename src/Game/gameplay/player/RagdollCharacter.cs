@@ -87,9 +87,10 @@ public sealed class RagdollCharacter : Component
 
     private static void SwitchColliders(RigidBody body, bool on)
     {
-        foreach (var component in body.SceneObject.Components)
+        var components = body.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider collider)
+            if (components[i] is Collider collider)
             {
                 collider.Enabled = on;
             }

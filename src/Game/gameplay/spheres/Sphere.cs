@@ -63,7 +63,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
     /// <summary>Set for the duration of the pickup hop: the controller whose stack the hop ends on.</summary>
     internal SphereController? HopController { get; set; }
 
-    internal Action EndHop => _endHop ??= () => HopController?.FinishHop(this);
+    internal Action EndHop => _endHop!;
 
     /// <summary>Detaches the sphere and lets it fall and roll as a solid body.</summary>
     public void UsePhysics()
@@ -96,7 +96,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
             rigidbody.Velocity = direction * speed;
         }
 
-        DelayHandler.Instance.DelayedCallAsync(ThrownTriggerSeconds, _makeSolid ??= MakeSolid);
+        DelayHandler.Instance.DelayedCallAsync(ThrownTriggerSeconds, _makeSolid);
     }
 
     public void ActivateTrail() => trailParticles?.SetActive(true);
@@ -105,7 +105,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
     {
         if (destroyParticles is not null)
         {
-            Instantiate(destroyParticles, Transform.Position, Quaternion.Identity);
+            World.Copies.Take(destroyParticles, Transform.Position, Quaternion.Identity);
         }
     }
 
@@ -138,13 +138,34 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
         SceneObject.SetActive(false);
     }
 
-    protected override void Start() => trailParticles?.SetActive(false);
+    // Made with the sphere, so its hop and throw in the run allocate nothing.
+    protected override void Awake()
+    {
+        _endHop = () => HopController?.FinishHop(this);
+        _makeSolid = MakeSolid;
+    }
+
+    protected override void Start()
+    {
+        trailParticles?.SetActive(false);
+
+        // Each sphere brings the effects it can play, copied now rather than when it plays them.
+        if (pickupParticles is not null)
+        {
+            World.Copies.Prepare(pickupParticles, 1);
+        }
+
+        if (destroyParticles is not null && type != SphereType.Ice)
+        {
+            World.Copies.Prepare(destroyParticles, 1);
+        }
+    }
 
     private void PlayPickupEffects()
     {
         if (pickupParticles is not null)
         {
-            Instantiate(pickupParticles, Transform.Position, Quaternion.Identity);
+            World.Copies.Take(pickupParticles, Transform.Position, Quaternion.Identity);
         }
 
         model?.TweenScale(model.LocalScale * carriedScale, PickupPopSeconds).SetEase(Ease.OutElastic);

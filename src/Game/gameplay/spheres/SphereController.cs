@@ -47,7 +47,7 @@ public sealed class SphereController : Component
         sphere.Transform.SetParent(apex, keepWorldPose: true);
         stack.PushSphere(sphere);
         sphere.HopController = this;
-        GameAudio.Play(static s => s.Pickup);
+        GameAudio.Play(GameSound.Pickup);
         sphere.Transform.TweenLocalJump(Vector3.Zero, HopHeight, 1, HopSeconds).SetEase(Ease.Linear).OnComplete(sphere.EndHop);
     }
 
@@ -148,6 +148,34 @@ public sealed class SphereController : Component
         {
             throw new InvalidOperationException($"The sphere controller on '{Name}' has no stack for {string.Join(", ", missing)}: spheres of that kind cannot be picked up.");
         }
+    }
+
+    // Each column, and the apex every pickup hops onto, gets room for every sphere of its kind in
+    // the level, so a pickup never grows them.
+    protected override void Start()
+    {
+        var counts = new int[_stackByType.Length];
+        foreach (var sphere in World.FindAll<Sphere>(includeInactive: true))
+        {
+            var index = (int)sphere.SphereType;
+            if (index >= 0 && index < counts.Length)
+            {
+                counts[index]++;
+            }
+        }
+
+        var total = 0;
+        for (var i = 0; i < counts.Length; i++)
+        {
+            total += counts[i];
+            if (_stackByType[i] is { } stack)
+            {
+                stack.spheres.EnsureCapacity(counts[i]);
+                stack.parent?.ReserveChildren(stack.parent.ChildCount + counts[i]);
+            }
+        }
+
+        apex?.ReserveChildren(apex.ChildCount + total);
     }
 
     private bool IsOwnStack(SphereStack stack)

@@ -43,7 +43,7 @@ public sealed class CoinAnimator : Singleton<CoinAnimator>
         }
 
         target.CompleteTweens();
-        GameAudio.Play(static s => s.Coin, SoundKind.Interface, 0.6f);
+        GameAudio.Play(GameSound.Coin, SoundKind.Interface, 0.6f);
         target.TweenPunchScale(LandingPunch, LandingPunchSeconds, vibrato: 3);
     }
 

@@ -61,6 +61,9 @@ public sealed partial class GlobalLevelProgressBar : SceneLineProgressBar<Global
 
     protected override void Start()
     {
+        // A thread's first write to a thread-static value allocates its slot; done now, with the
+        // level, rather than by the run's first half step.
+        updateData = default;
         var levelManager = LevelManager.Instance;
         var place = BringGroupIntoRange(levelManager);
         ShowBlocks(levelManager);

@@ -37,10 +37,19 @@ public abstract class LineProgressBarBase : ProgressBarBase
 
     // One smoothing at a time: a new update takes over the running one (from its new start time),
     // so two overlapping updates never pull the value back and forth.
+    // One handle and one pass object for the bar's life, made with it: a smoothing started in a run makes nothing.
+    private readonly RoutineHandle _smoothingHandle;
+    private readonly SmoothingPasses _smoothingPasses;
     private RoutineHandle? _smoothing;
     private bool _isSmoothingValue;
     private float _smoothTarget;
     private double _smoothStartTime;
+
+    protected LineProgressBarBase()
+    {
+        _smoothingHandle = NewRoutineHandle();
+        _smoothingPasses = new SmoothingPasses(this);
+    }
 
     public override VisualBehaviour VisualBehaviour => visualBehaviour;
 
@@ -119,36 +128,39 @@ public abstract class LineProgressBarBase : ProgressBarBase
         }
     }
 
-    /// <summary>Moves the value towards <paramref name="currentValue"/>, faster the longer it runs, redrawing each physics tick.</summary>
-    protected IEnumerator SmoothUpdateCurrentProgress(float currentValue)
+    /// <summary>One pass of moving the value towards the target, faster the longer it runs, redrawn each physics tick; false once it is there.</summary>
+    private bool StepValue()
     {
-        _smoothTarget = currentValue;
-        // The target is read at every pass: a later update retargets this routine.
-        while (CurrentValue != _smoothTarget)
+        // The target is read at every pass: a later update retargets the smoothing.
+        if (CurrentValue == _smoothTarget)
         {
-            CurrentValue = MoveTowards(CurrentValue, _smoothTarget, SmoothStep());
-            CheckProgress();
-            UpdateVisual();
-            yield return waitForFixedFrame;
+            return false;
         }
+
+        CurrentValue = MoveTowards(CurrentValue, _smoothTarget, SmoothStep());
+        CheckProgress();
+        UpdateVisual();
+        return true;
     }
 
-    /// <summary>Moves the fill towards the one that shows the current value, which is read anew at every pass.</summary>
-    protected IEnumerator SmoothUpdateUI()
+    /// <summary>One pass of moving the fill towards the one that shows the current value, read anew each time; false once it is there.</summary>
+    private bool StepFill()
     {
-        while (progressBarImage is { } image)
+        if (progressBarImage is not { } image)
         {
-            // The image cannot show more than 0..1, so a value beyond the range ends at the nearer end.
-            var target = CurrentVisualProgress();
-            target = float.IsNaN(target) ? 0f : Math.Clamp(target, 0f, 1f);
-            if (image.FillAmount == target)
-            {
-                yield break;
-            }
-
-            image.FillAmount = MoveTowards(image.FillAmount, target, SmoothStep());
-            yield return waitForFixedFrame;
+            return false;
         }
+
+        // The image cannot show more than 0..1, so a value beyond the range ends at the nearer end.
+        var target = CurrentVisualProgress();
+        target = float.IsNaN(target) ? 0f : Math.Clamp(target, 0f, 1f);
+        if (image.FillAmount == target)
+        {
+            return false;
+        }
+
+        image.FillAmount = MoveTowards(image.FillAmount, target, SmoothStep());
+        return true;
     }
 
     private void Smooth(bool isSmoothingValue, float target)
@@ -162,7 +174,9 @@ public abstract class LineProgressBarBase : ProgressBarBase
 
         StopSmoothing();
         _isSmoothingValue = isSmoothingValue;
-        _smoothing = StartRoutine(isSmoothingValue ? SmoothUpdateCurrentProgress(target) : SmoothUpdateUI());
+        _smoothTarget = isSmoothingValue ? target : _smoothTarget;
+        _smoothingPasses.IsSmoothingValue = isSmoothingValue;
+        _smoothing = RestartRoutine(_smoothingHandle, _smoothingPasses);
     }
 
     private void StopSmoothing()
@@ -180,4 +194,22 @@ public abstract class LineProgressBarBase : ProgressBarBase
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         Math.Abs(target - current) <= maxDelta ? target : current + (Math.Sign(target - current) * maxDelta);
+
+    /// <summary>The smoothing as a routine: a pass per physics tick until the value or the fill is there.</summary>
+    private sealed class SmoothingPasses : IEnumerator
+    {
+        private readonly LineProgressBarBase _bar;
+
+        public SmoothingPasses(LineProgressBarBase bar) => _bar = bar;
+
+        public bool IsSmoothingValue { get; set; }
+
+        public object Current => _bar.waitForFixedFrame;
+
+        public bool MoveNext() => IsSmoothingValue ? _bar.StepValue() : _bar.StepFill();
+
+        public void Reset()
+        {
+        }
+    }
 }
