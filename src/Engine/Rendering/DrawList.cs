@@ -11,13 +11,14 @@ namespace SphereRun.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<MeshRenderer> _meshRenderers = new();
-    private readonly List<WorldLabel> _labels = new();
-    private readonly List<LineEffect> _lineEffects = new();
-    private readonly List<TrailEffect> _trails = new();
-    private readonly List<ParticleEffect> _particleEffects = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<DirectionalLight> _lights = new();
+    // Sized for a busy level, so the first effect or label to show up mid-run does not grow them.
+    private readonly List<MeshRenderer> _meshRenderers = new(2048);
+    private readonly List<WorldLabel> _labels = new(64);
+    private readonly List<LineEffect> _lineEffects = new(64);
+    private readonly List<TrailEffect> _trails = new(64);
+    private readonly List<ParticleEffect> _particleEffects = new(256);
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<DirectionalLight> _lights = new(4);
 
     public SceneView View;
 
