@@ -6,10 +6,10 @@ namespace SphereRun.Engine.Desktop;
 
 /// <summary>
 /// Draws opaque meshes merged into shared buffers: each copy's vertices are placed in the world
-/// here, so a few thousand triangles of any shapes and colours go out in one draw. A software
-/// renderer pays a fixed price for every mesh or instance it is handed, more than for the
-/// vertices of a small one; merged, a level's hundreds of props cost a few draws. After each full
-/// chunk the queue is flushed so the raster threads start on it while the next is being filled.
+/// here, so a few thousand triangles of any shapes and colours go out in one draw, in the order
+/// given (nearest first), and a copy whose matrix mirrors it gets its triangles wound back, so the
+/// back faces of every merged mesh can be culled. After each full chunk the queue is flushed so a
+/// software renderer's raster threads start on it while the next is being filled.
 /// </summary>
 internal sealed unsafe class MeshMerger : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed unsafe class MeshMerger : IDisposable
 
     private readonly LitShader _shader;
     private readonly int _mvp;
-    private readonly List<MergedChunk> _chunks = new();
+    private readonly List<MergedChunk> _chunks = new(8);
     private readonly Vector3[] _positions = new Vector3[VertexCapacity];
     private readonly Vector3[] _normals = new Vector3[VertexCapacity];
     private readonly RlColor[] _colors = new RlColor[VertexCapacity];
