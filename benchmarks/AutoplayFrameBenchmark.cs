@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Gameplay;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
+using SphereRun.Game;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 using Templates.LevelManagement;

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using SphereRun.Engine.Hosting;
+using SphereRun.Game;
 using SphereRun.Game.Bot;
-using SphereRun.Game.Content;
 using Templates;
 
 namespace SphereRun.Benchmarks;

@@ -5,6 +5,7 @@ using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
+using SphereRun.Game;
 using SphereRun.Game.Content;
 using Templates.LevelManagement;
 

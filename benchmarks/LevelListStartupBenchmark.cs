@@ -1,7 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
+using SphereRun.Game;
 
 namespace SphereRun.Benchmarks;
 

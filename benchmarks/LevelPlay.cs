@@ -1,5 +1,5 @@
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
+using SphereRun.Game;
 using Templates;
 
 namespace SphereRun.Benchmarks;

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
 using Templates;
 
 namespace SphereRun.Benchmarks;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gameplay;
 using SphereRun.Engine.Rendering;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 
 namespace SphereRun.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.CommandLine;
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
-using SphereRun.Game.Content;
+using SphereRun.Game;
 using Templates.Ads;
 
 namespace SphereRun.App;

@@ -1,6 +1,7 @@
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
+using SphereRun.Game;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 

@@ -1,4 +1,5 @@
 using Gameplay;
+using SphereRun.Game;
 using SphereRun.Game.Bot;
 using SphereRun.Engine.Storage;
 using SphereRun.Game.Content;

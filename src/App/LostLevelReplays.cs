@@ -1,6 +1,6 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
-using SphereRun.Game.Content;
+using SphereRun.Game;
 using Templates;
 using Templates.LevelManagement;
 

@@ -1,6 +1,6 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
-using SphereRun.Game.Content;
+using SphereRun.Game;
 using Templates.Ads;
 using Templates.LevelManagement;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
+using SphereRun.Game;
 
 namespace SphereRun.App;
 

@@ -1,10 +1,11 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content;
 using Templates;
 using Templates.ItemSystems.GiftSystem;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game;
 
 /// <summary>The economy's one-per-scene components of a level, each given its authored data.</summary>
 public static class EconomyObjects

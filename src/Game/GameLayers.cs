@@ -2,7 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using Templates.Constants;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game;
 
 /// <summary>The physics layers of the run, by number and name, and which of them pass through each other.</summary>
 public static class GameLayers

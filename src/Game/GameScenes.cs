@@ -1,5 +1,7 @@
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.Ads;
 using Templates.Audio;
@@ -7,7 +9,7 @@ using Templates.Constants;
 using Templates.LevelManagement;
 using Templates.Tools;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game;
 
 /// <summary>
 /// The game's scenes: the loader (build index 0), which loads the saved level, and one scene per

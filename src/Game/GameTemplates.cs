@@ -5,9 +5,11 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
+using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
 using Templates;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game;
 
 /// <summary>The templates data files may name, by name: the allow-list between data and code.</summary>
 public static class GameTemplates

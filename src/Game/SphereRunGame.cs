@@ -1,9 +1,10 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content;
 using Templates.Ads;
 using Templates.Constants;
 using Templates.LevelManagement;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game;
 
 /// <summary>
 /// The game installed into a world: data checked, scenes registered, animation identifiers

@@ -2,7 +2,7 @@ using Gameplay;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 
 namespace SphereRun.Game.Bot;
 
@@ -169,7 +169,7 @@ public sealed class Autoplay : Component
         }
 
         _nextPanelLook = now + PanelLookSeconds;
-        if (!_isWinCounted && (_hand!.CanPress(PanelWays.VideoOffers[0]) || _hand.CanPress(Content.Rewards.RewardMultiplierView.DeclineButtonName)))
+        if (!_isWinCounted && (_hand!.CanPress(PanelWays.VideoOffers[0]) || _hand.CanPress(RewardMultiplierView.DeclineButtonName)))
         {
             _isWinCounted = true;
             Wins++;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gameplay;
 using SphereRun.Engine.Physics;
-using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
 
 namespace SphereRun.Game.Bot;
 

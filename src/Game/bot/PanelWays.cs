@@ -10,9 +10,9 @@ public static class PanelWays
     /// <summary>The video offers of the reward panels, the multiplier's first: taken instead of a way on after the wins the bot watches.</summary>
     public static readonly string[] VideoOffers =
     [
-        Content.Rewards.RewardMultiplierView.VideoButtonName,
-        Content.Rewards.GiftPanelView.BoostVideoName,
-        Content.Rewards.GiftPanelView.UnlockVideoName,
+        Screens.RewardMultiplierView.VideoButtonName,
+        Screens.GiftPanelView.BoostVideoName,
+        Screens.GiftPanelView.UnlockVideoName,
     ];
 
     public static readonly string[] ControlNames =
@@ -20,15 +20,15 @@ public static class PanelWays
         // An advert: its close control, once the countdown lets it be pressed.
         Templates.Ads.AdsSimulatedOverlay.CloseButtonName,
         // The reward panels after a win: each offer declined (or left, while its video is awaited) as soon as it may be.
-        Content.Rewards.RewardMultiplierView.DeclineButtonName,
-        Content.Rewards.GiftPanelView.BoostDeclineName,
-        Content.Rewards.GiftPanelView.UnlockDeclineName,
+        Screens.RewardMultiplierView.DeclineButtonName,
+        Screens.GiftPanelView.BoostDeclineName,
+        Screens.GiftPanelView.UnlockDeclineName,
         // A gift video that never answered.
-        Content.Rewards.GiftPanelView.ContinueName,
+        Screens.GiftPanelView.ContinueName,
         // The shop, if it was left open: back to the level.
-        Content.ShopScreen.CloseName,
+        Screens.ShopScreen.CloseName,
         // The level-end screen: on to the next level after a win, again after a loss.
-        Content.FinishScreenBuilder.NextButtonName,
-        Content.FinishScreenBuilder.RestartButtonName,
+        Screens.FinishScreenBuilder.NextButtonName,
+        Screens.FinishScreenBuilder.RestartButtonName,
     ];
 }

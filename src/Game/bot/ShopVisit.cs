@@ -2,7 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using Templates.ItemSystems.InventorySystem;
 
 namespace SphereRun.Game.Bot;

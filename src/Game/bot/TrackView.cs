@@ -3,7 +3,7 @@ using Gameplay;
 using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
-using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
 
 namespace SphereRun.Game.Bot;
 

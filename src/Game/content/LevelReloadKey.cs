@@ -5,7 +5,7 @@ using SphereRun.Engine.Input;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
 namespace SphereRun.Game.Content;
 

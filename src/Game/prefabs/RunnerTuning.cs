@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The run's feel, in one place, for physics ticks of 0.02 s: at 8 units a second the runner moves

@@ -1,7 +1,7 @@
 using Gameplay;
 using SphereRun.Engine.Effects;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The one colour of each sphere kind, shared by the spheres, their effects and the sphere buttons,

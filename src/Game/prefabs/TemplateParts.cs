@@ -5,7 +5,7 @@ using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>The small building blocks the templates are made of.</summary>
 internal static class TemplateParts

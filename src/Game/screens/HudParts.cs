@@ -5,7 +5,7 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>The small pieces screens are built from, sized in canvas reference units.</summary>
 public static class HudParts

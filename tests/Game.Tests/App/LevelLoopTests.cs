@@ -1,6 +1,5 @@
 using System.Text.Json;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
 using Templates;
 using SphereRun.Game.Tests.UI;
 using Templates.UI;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using SphereRun.App;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
 using Templates;
 using Templates.Ads;
 

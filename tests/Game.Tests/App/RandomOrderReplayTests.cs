@@ -1,6 +1,5 @@
 using System.Text.Json;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
 using SphereRun.Game.Bot;
 
 namespace SphereRun.Game.Tests.App;

@@ -3,7 +3,6 @@ using Obstacles;
 using SphereRun.App;
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Bot;
-using SphereRun.Game.Content;
 using Templates.Ads;
 
 namespace SphereRun.Game.Tests.App;

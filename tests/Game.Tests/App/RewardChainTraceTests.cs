@@ -1,6 +1,6 @@
 using System.Text.Json;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.UI;
 using Templates.Ads;
 

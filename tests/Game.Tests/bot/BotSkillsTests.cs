@@ -3,7 +3,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Bot;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Content;
 
 namespace SphereRun.Game.Tests.Bot;

@@ -1,6 +1,5 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Game.Bot;
-using SphereRun.Game.Content;
 
 namespace SphereRun.Game.Tests.Bot;
 

@@ -1,6 +1,5 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
-using SphereRun.Game.Content;
 using Templates;
 using Templates.ItemSystems.GiftSystem;
 using Templates.ItemSystems.InventorySystem;

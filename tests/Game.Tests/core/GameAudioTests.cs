@@ -1,6 +1,5 @@
 using SphereRun.Engine.Audio;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
 using SphereRun.Game.Tests.Content;
 using Templates;
 

@@ -5,7 +5,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;

@@ -5,7 +5,7 @@ using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
 using Templates;
 using Templates.UI;
 

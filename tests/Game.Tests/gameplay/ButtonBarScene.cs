@@ -1,8 +1,8 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
 using Gameplay;
+using SphereRun.Game.Screens;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;

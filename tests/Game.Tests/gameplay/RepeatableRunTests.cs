@@ -3,7 +3,7 @@ using Gameplay;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Content;
 using Templates;
 

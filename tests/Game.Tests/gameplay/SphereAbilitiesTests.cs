@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gameplay;
 using Obstacles;
-using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
+using SphereRun.Game.Screens;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;

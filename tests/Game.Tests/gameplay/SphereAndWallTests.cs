@@ -2,7 +2,6 @@ using System.Numerics;
 using Gameplay;
 using Obstacles;
 using SphereRun.Engine.Physics;
-using SphereRun.Game.Content;
 
 namespace SphereRun.Game.Tests.Gameplay;
 

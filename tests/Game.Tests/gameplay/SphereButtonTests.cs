@@ -1,8 +1,8 @@
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
 using Gameplay;
+using SphereRun.Game.Screens;
 using Templates;
 
 namespace SphereRun.Game.Tests.Gameplay;

@@ -1,6 +1,6 @@
 using Gameplay;
 using Obstacles;
-using SphereRun.Game.Content;
+using SphereRun.Game.Prefabs;
 
 namespace SphereRun.Game.Tests.Gameplay;
 

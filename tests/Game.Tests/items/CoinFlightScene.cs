@@ -3,7 +3,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.UI;
 

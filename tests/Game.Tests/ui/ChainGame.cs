@@ -1,6 +1,5 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
 using Templates;
 using Templates.Ads;
 using Templates.ItemSystems.GiftSystem.UI;

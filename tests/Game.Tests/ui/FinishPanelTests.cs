@@ -1,5 +1,5 @@
-using SphereRun.Game.Content;
 using SphereRun.Engine.UI;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.Constants;
 using Templates.UI;

@@ -1,6 +1,5 @@
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.Ads;
 using Templates.ItemSystems.GiftSystem;

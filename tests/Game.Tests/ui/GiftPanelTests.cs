@@ -1,5 +1,4 @@
-using SphereRun.Game.Content;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Items;
 using Templates;
 using Templates.Ads;

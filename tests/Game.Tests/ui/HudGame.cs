@@ -1,8 +1,8 @@
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
-using SphereRun.Game.Content;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.Constants;
 using Templates.UI;

@@ -2,7 +2,7 @@ using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.UI;
 

@@ -4,7 +4,7 @@ using SphereRun.Engine.Routines;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.Audio;
 using Templates.UI;

@@ -1,6 +1,6 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 
 namespace SphereRun.Game.Tests.UI;
 

@@ -1,5 +1,5 @@
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using Templates.Ads;
 using Templates.UI.RewardMultiplier;
 

@@ -1,4 +1,4 @@
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using Templates.UI;
 
 namespace SphereRun.Game.Tests.UI;

@@ -4,7 +4,7 @@ using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Bot;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Content;
 using Templates;
 

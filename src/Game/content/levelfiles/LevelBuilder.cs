@@ -2,6 +2,7 @@ using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Scenes;
+using SphereRun.Game.Prefabs;
 
 namespace SphereRun.Game.Content;
 

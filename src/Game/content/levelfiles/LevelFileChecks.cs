@@ -1,3 +1,5 @@
+using SphereRun.Game.Prefabs;
+
 namespace SphereRun.Game.Content;
 
 /// <summary>

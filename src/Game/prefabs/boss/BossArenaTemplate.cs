@@ -4,7 +4,7 @@ using SphereRun.Engine.Animation;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The finale of a boss level, placed at its finish line: the boss standing past the line, the big

@@ -7,7 +7,7 @@ using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The boss: a hulking horned brute about twice the runner's height, each body part a ragdoll

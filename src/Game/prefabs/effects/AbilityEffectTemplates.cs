@@ -6,7 +6,7 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using Templates.Constants;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// What the sphere abilities leave in the world: the whirlwind of the air jump, the wind puff on

@@ -4,7 +4,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The pieces of the boss finale's big sphere: the sphere itself, with the three elements circling

@@ -2,7 +2,7 @@ using System.Numerics;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>Lets a copied effect shrink away and remove itself (back to its pool, when it came from one) once it has played its part.</summary>
 public sealed class EffectLifetime : Component, IReusedCopy

@@ -4,7 +4,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>Small builders the effect and boss templates share: a coloured mesh, a particle effect.</summary>
 internal static class EffectParts

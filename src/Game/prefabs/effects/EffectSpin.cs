@@ -1,7 +1,7 @@
 using System.Numerics;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>Turns an effect's object steadily about its own up axis: a whirlwind's funnel, a charging orb.</summary>
 public sealed class EffectSpin : Component

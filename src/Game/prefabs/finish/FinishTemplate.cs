@@ -4,10 +4,10 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using Templates;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 using Tags = Templates.Constants.Tags;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>The finish line: a chequered band across the track under a chequered banner on two posts, and its trigger.</summary>
 internal static class FinishTemplate

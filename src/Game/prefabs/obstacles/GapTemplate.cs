@@ -2,9 +2,9 @@ using System.Numerics;
 using Obstacles;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// A break in the track with a pit of spikes below it: the pit's kill zone runs the gap's length

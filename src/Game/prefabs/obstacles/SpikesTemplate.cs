@@ -4,9 +4,9 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>A strip of steel spikes across the track on a dark plate with warning edges, and its trigger zone.</summary>
 internal static class SpikesTemplate

@@ -4,9 +4,9 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The finale's stair: solid steps rising from the track, coloured bottom to top along a warm

@@ -3,7 +3,7 @@ using Gameplay;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The runner's sphere abilities and what they leave behind. The sphere buttons belong to the

@@ -2,7 +2,7 @@ using System.Numerics;
 using SphereRun.Engine.Animation;
 using SphereRun.Engine.Tweening;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The runner's animation states: idle, a run cycle paced by "Speed", airborne, and the one-shot

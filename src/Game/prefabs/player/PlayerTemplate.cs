@@ -8,10 +8,10 @@ using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using Templates.ItemSystems.InventorySystem;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 using Tags = Templates.Constants.Tags;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The runner: a blocky character whose head, torso, arms and legs are posed by its animator and

@@ -3,8 +3,9 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
+using SphereRun.Game.Content;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>The level's camera: behind and above the runner, looking a little ahead, following it smoothly, and shaken by blows.</summary>
 internal static class CameraRig

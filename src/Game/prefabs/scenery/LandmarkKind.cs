@@ -1,4 +1,4 @@
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>The larger things that stand now and then further from the track.</summary>
 internal enum LandmarkKind

@@ -1,4 +1,4 @@
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>What lines the track of a theme.</summary>
 internal enum PropKind

@@ -3,9 +3,9 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>The small things that line a track, one shape per kind, in the theme's colours.</summary>
 internal static class Props

@@ -4,9 +4,10 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
-using static SphereRun.Game.Content.TemplateParts;
+using SphereRun.Game.Content;
+using static SphereRun.Game.Prefabs.TemplateParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// A level's surroundings: the sun, the track in two-tone tiles with a dashed centre line and side

@@ -1,6 +1,7 @@
 using SphereRun.Engine.Effects;
+using SphereRun.Game.Content;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The colours of one scenery theme and what stands beside its track. The track stays light and

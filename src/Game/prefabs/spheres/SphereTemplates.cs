@@ -5,9 +5,9 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
-using static SphereRun.Game.Content.TemplateParts;
+using static SphereRun.Game.Prefabs.TemplateParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Prefabs;
 
 /// <summary>
 /// The three collectible spheres: a glossy ball in its kind's colour with its kind's mark (a swirl

@@ -6,9 +6,9 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The level-end screen: a dimmed screen with a card holding the banner of the outcome, three

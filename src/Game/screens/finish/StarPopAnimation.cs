@@ -2,7 +2,7 @@ using System.Numerics;
 using SphereRun.Engine.Animation;
 using SphereRun.Engine.Tweening;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The finish star's animation: while "FinishStarPopup" is set the filled star pops out of nothing,

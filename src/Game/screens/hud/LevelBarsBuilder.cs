@@ -5,10 +5,10 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 using Block = Templates.UI.GlobalLevelProgressBar.GlobalLevelProgressBarBlock;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The two bars in a level's top bar, in the column between the pause button and the coin

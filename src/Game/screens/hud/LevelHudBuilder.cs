@@ -6,9 +6,9 @@ using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates;
 using Templates.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The screen of a level: its number, the start screen with the hint, the level-end screen and

@@ -5,8 +5,9 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Gameplay;
+using SphereRun.Game.Prefabs;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The bottom bar of sphere buttons of a level's HUD: one raised key per kind with its icon, its

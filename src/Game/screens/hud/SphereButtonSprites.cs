@@ -2,8 +2,9 @@ using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Rendering;
 using Gameplay;
+using SphereRun.Game.Prefabs;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The backgrounds of the sphere buttons, in each kind's colour: a raised key at rest, and a lit

@@ -3,7 +3,7 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// How many spheres of a button's kind the runner carries, on the button's icon: a badge with the

@@ -7,7 +7,7 @@ using SphereRun.Game.Bot;
 using Templates;
 using Templates.LevelManagement;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// In the teaching levels, tells a newcomer which sphere button clears the obstacle coming up:

@@ -4,9 +4,9 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.UI;
 using Templates.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The level's pause button (top-left, during the run), the paused screen over everything but an

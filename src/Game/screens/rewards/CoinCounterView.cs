@@ -5,9 +5,9 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content.Rewards;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The coin counter of a level: a dark pill at the top right, level with the first row of the top

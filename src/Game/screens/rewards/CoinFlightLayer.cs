@@ -2,9 +2,9 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.UI;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content.Rewards;
+namespace SphereRun.Game.Screens;
 
 /// <summary>The layer coin flights are drawn in: give it the topmost place of the screen, so coins pass over every panel.</summary>
 public static class CoinFlightLayer

@@ -7,9 +7,9 @@ using SphereRun.Engine.UI;
 using Templates.ItemSystems.GiftSystem.UI;
 using Templates.UI;
 using Templates.UI.ProgressBars;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content.Rewards;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The gift panel: a card over the level-end card with the next gift's item on a shadow, a spark

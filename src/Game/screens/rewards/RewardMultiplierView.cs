@@ -6,9 +6,9 @@ using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.UI;
 using Templates.UI.RewardMultiplier;
-using static SphereRun.Game.Content.HudParts;
+using static SphereRun.Game.Screens.HudParts;
 
-namespace SphereRun.Game.Content.Rewards;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The reward multiplier screen over the lower half of the level-end card, whose title and stars

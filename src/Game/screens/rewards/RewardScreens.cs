@@ -1,7 +1,7 @@
 using SphereRun.Engine.Hosting;
 using Templates.UI;
 
-namespace SphereRun.Game.Content.Rewards;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// What a won level pays with, placed in the level's screen: the multiplier and gift panels over

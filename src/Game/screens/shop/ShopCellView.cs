@@ -5,9 +5,9 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.ItemSystems.ShopSystem.UI;
-using static SphereRun.Game.Content.ShopUi;
+using static SphereRun.Game.Screens.ShopUi;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>One item cell: a card with the icon, a dark band for the price or the owned mark, and its badges.</summary>
 internal static class ShopCellView

@@ -3,11 +3,12 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
+using SphereRun.Game.Content;
 using Templates.ItemSystems.ShopSystem.UI;
 using Templates.UI;
-using static SphereRun.Game.Content.ShopUi;
+using static SphereRun.Game.Screens.ShopUi;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The shop screen of a level: the open control (on the start screen in a level) and a closed

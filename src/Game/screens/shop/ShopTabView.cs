@@ -6,9 +6,9 @@ using SphereRun.Engine.UI;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem;
 using Templates.ItemSystems.ShopSystem.UI;
-using static SphereRun.Game.Content.ShopUi;
+using static SphereRun.Game.Screens.ShopUi;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// One tab of the shop screen for one shop group: an opaque page (the tabs lie over one another)

@@ -5,7 +5,7 @@ using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 
-namespace SphereRun.Game.Content;
+namespace SphereRun.Game.Screens;
 
 /// <summary>Small builders and the palette of the shop screen, in canvas reference units.</summary>
 internal static class ShopUi

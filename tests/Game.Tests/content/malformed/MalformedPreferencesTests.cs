@@ -3,7 +3,6 @@ using CsCheck;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.Storage;
-using SphereRun.Game.Content;
 
 namespace SphereRun.Game.Tests.Content.Malformed;
 

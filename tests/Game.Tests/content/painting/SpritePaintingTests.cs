@@ -3,7 +3,7 @@ using System.Reflection;
 using CsCheck;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Rendering;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 
 namespace SphereRun.Game.Tests.Content.Painting;
 

@@ -2,7 +2,7 @@ using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.ItemSystems.InventorySystem;
 

@@ -1,5 +1,5 @@
 using SphereRun.Engine.UI;
-using SphereRun.Game.Content;
+using SphereRun.Game.Screens;
 using Templates;
 using Templates.ItemSystems.ShopSystem.UI;
 using Templates.UI;

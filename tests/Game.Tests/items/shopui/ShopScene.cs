@@ -6,7 +6,7 @@ using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Storage;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Content;
-using SphereRun.Game.Content.Rewards;
+using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Ads;
 using Templates;
 using Templates.Ads;
