@@ -1,9 +1,9 @@
 using System.Text.Json;
 using SphereRun.App;
-using SphereRun.Game.Content;
 using SphereRun.Game.Tests.App;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
+using SphereRun.Game.Content;
 using Templates;
 using Templates.Constants;
 

@@ -1,7 +1,7 @@
 using SphereRun.App;
+using SphereRun.Game.Content;
 using Gameplay;
 using SphereRun.Game.Bot;
-using SphereRun.Game.Content;
 using SphereRun.Game.Tests.Content;
 
 namespace SphereRun.Game.Tests.Docs;
