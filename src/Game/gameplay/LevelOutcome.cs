@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Templates;
 
 namespace Gameplay;
@@ -9,6 +10,13 @@ namespace Gameplay;
 /// </summary>
 public static class LevelOutcome
 {
+    // The first cause told in each level; the level's hub is the key, so a restart starts clean.
+    private static readonly ConditionalWeakTable<Observer, StrongBox<LossCause>> Causes = new();
+
+    /// <summary>What lost the level whose hub is <paramref name="observer"/>, as first told; <see cref="LossCause.Unknown"/> if none was.</summary>
+    public static LossCause CauseOfLoss(Observer observer) =>
+        Causes.TryGetValue(observer, out var cause) ? cause.Value : LossCause.Unknown;
+
     public static void WinAfter(float delay)
     {
         var observer = Observer.Instance;
@@ -21,9 +29,15 @@ public static class LevelOutcome
         });
     }
 
-    public static void LoseAfter(float delay)
+    /// <summary>Loses the level after <paramref name="delay"/>, telling why; only the first cause of a level is kept.</summary>
+    public static void LoseAfter(float delay, LossCause cause)
     {
         var observer = Observer.Instance;
+        if (observer.IsGameLaunched)
+        {
+            Causes.TryAdd(observer, new StrongBox<LossCause>(cause));
+        }
+
         DelayHandler.Instance.DelayedCallAsync(delay, () =>
         {
             if (!observer.IsDestroyed)

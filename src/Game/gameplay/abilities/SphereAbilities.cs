@@ -53,6 +53,10 @@ public sealed class SphereAbilities : Component
     private readonly Stack<SphereFlight> _freeFlights = new(ExpectedFlights);
     private readonly Queue<(Sphere Sphere, double Due)> _throws = new(ExpectedFlights);
     private Action<SphereType>? _useSphere;
+    private int _airDropsUnderWay;
+
+    /// <summary>An air sphere has been spent and is dropping onto the runner: its jump is about to lift it.</summary>
+    public bool IsAirJumpUnderWay => _airDropsUnderWay > 0;
 
     public void UseSphere(SphereType sphereType)
     {
@@ -79,6 +83,7 @@ public sealed class SphereAbilities : Component
         }
 
         sphere.ActivateTrail();
+        _airDropsUnderWay++;
         // Completed before the re-parent, so a slot move cut short ends in its own column's frame.
         sphere.Transform.CompleteTweens();
         sphere.Transform.SetParent(Transform, keepWorldPose: true);
@@ -150,6 +155,7 @@ public sealed class SphereAbilities : Component
 
     private void LandAirSphere(Sphere sphere)
     {
+        _airDropsUnderWay = Math.Max(0, _airDropsUnderWay - 1);
         windParticles?.Play();
         GameAudio.Play(GameSound.Whoosh);
         if (tornado is not null)

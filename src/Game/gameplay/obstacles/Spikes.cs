@@ -10,6 +10,9 @@ public sealed class Spikes : Component, ITriggerEnterHandler
 {
     public const float LoseDelaySeconds = 1f;
 
+    // Slower than this up or down, the runner is on the ground.
+    private const float RestingSpeed = 0.5f;
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.TryGetComponent<PlayerAnimations>(out var animations))
@@ -23,8 +26,28 @@ public sealed class Spikes : Component, ITriggerEnterHandler
             return;
         }
 
+        var cause = CauseFor(other.SceneObject);
         animations.ActivateRagdoll();
         GameAudio.Play(GameSound.Spikes);
-        LevelOutcome.LoseAfter(LoseDelaySeconds);
+        LevelOutcome.LoseAfter(LoseDelaySeconds, cause);
+    }
+
+    // Read before the body goes limp: how the runner met the spikes tells the player what to change.
+    private LossCause CauseFor(SceneObject runner)
+    {
+        if (Transform.Parent?.SceneObject.GetComponent<Gap>() is not null)
+        {
+            var carriesIce = runner.GetComponent<SphereController>()?.StackFor(SphereType.Ice) is { SpheresCount: > 0 };
+            return carriesIce ? LossCause.Gap : LossCause.GapWithoutIce;
+        }
+
+        var rise = runner.GetComponent<PlayerMovement>()?.rigidbody?.Velocity.Y ?? 0f;
+        if (rise < -RestingSpeed)
+        {
+            return LossCause.SpikesJumpTooEarly;
+        }
+
+        var isJumpComing = runner.GetComponent<SphereAbilities>()?.IsAirJumpUnderWay ?? false;
+        return rise > RestingSpeed || isJumpComing ? LossCause.SpikesJumpTooLate : LossCause.Spikes;
     }
 }

@@ -63,7 +63,7 @@ public sealed class SwingingBar : Component, ITriggerEnterHandler
 
         animations.ActivateRagdoll();
         World.GetModule<CameraShake>().ShakeOnce(2f, 4f, 0.05f, 0.3f);
-        LevelOutcome.LoseAfter(LoseDelaySeconds);
+        LevelOutcome.LoseAfter(LoseDelaySeconds, LossCause.SwingingBar);
     }
 
     protected override void Awake()

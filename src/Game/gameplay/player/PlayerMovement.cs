@@ -135,6 +135,6 @@ public sealed class PlayerMovement : Component
         GameAudio.Play(GameSound.WallHit);
         Transform.TweenMove(Transform.Position - new Vector3(0f, 0f, KnockBackDistance), KnockBackSeconds).SetEase(Ease.Linear);
         GetComponent<SphereController>()?.ScatterSpheres();
-        LevelOutcome.LoseAfter(LoseDelaySeconds);
+        LevelOutcome.LoseAfter(LoseDelaySeconds, LossCause.Wall);
     }
 }

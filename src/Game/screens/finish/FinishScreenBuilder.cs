@@ -21,6 +21,7 @@ public static class FinishScreenBuilder
     public const string LoseBannerName = "Lose banner";
     public const string NextButtonName = "Next";
     public const string RestartButtonName = "Restart";
+    public const string LossReasonName = "Loss reason";
 
     // Corners about a tenth of the card's width: the built-in rounded rectangle is rounder than a card wants.
     private static readonly Sprite CardSprite = Sprite.FromShapes("FinishCard",
@@ -32,6 +33,7 @@ public static class FinishScreenBuilder
     private static readonly Color CardColor = Color.FromBytes(34, 40, 66, 240);
     private static readonly Color WinColor = Color.FromBytes(255, 210, 70);
     private static readonly Color LoseColor = Color.FromBytes(255, 120, 100);
+    private static readonly Color ReasonColor = Color.FromBytes(236, 240, 255);
     private static readonly Color NextColor = Color.FromBytes(96, 196, 86);
     private static readonly Color RestartColor = Color.FromBytes(255, 150, 60);
     private static readonly Color EmptyStarColor = new(1f, 1f, 1f, 0.16f);
@@ -67,6 +69,7 @@ public static class FinishScreenBuilder
         Banner(world, lose, "Level failed", LoseColor);
         var restart = TextButton(world, RestartButtonName, lose.Transform, "Restart", RestartColor, new Vector2(0.5f, 0f), new Vector2(0f, 90f), ButtonSize);
         restart.OnClick.AddListener(panel.Restart);
+        AddLossReason(world, lose);
 
         var row = Rect(world, "Stars", card.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(800f, 320f));
         panel.stars = StarPlaces.Select((place, i) => Star(world, row.Transform, i, place.Position, place.Size)).ToArray();
@@ -80,6 +83,15 @@ public static class FinishScreenBuilder
         var label = Text(world, banner.Name + " title", banner.Transform, title, 104f, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(880f, 150f));
         label.Color = color;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+    }
+
+    // Between the stars and Restart: two lines at most, wrapped in the card.
+    private static void AddLossReason(World world, UiRect lose)
+    {
+        var label = Text(world, LossReasonName, lose.Transform, string.Empty, 54f, new Vector2(0.5f, 0f), new Vector2(0f, 375f), new Vector2(840f, 170f));
+        label.Color = ReasonColor;
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        label.SceneObject.AddComponent<LossReasonLine>().label = label;
     }
 
     private static FinishStar Star(World world, Transform parent, int index, Vector2 position, float size)
