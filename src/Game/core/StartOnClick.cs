@@ -13,9 +13,20 @@ public sealed class StartOnClick : Component
     /// <summary>The key that starts the run as a tap on the game view does.</summary>
     public const Key StartKey = Key.Space;
 
+    /// <summary>
+    /// Frames of the level that start nothing: the first holds what was pressed while the level
+    /// loaded, the second what was pressed before its first picture reached the screen.
+    /// </summary>
+    public const int DeafFrames = 1;
+
+    private long _firstFrame = -1;
+
+    protected override void Start() => _firstFrame = World.Time.FrameCount;
+
     protected override void Update()
     {
-        if (!IsStartPressed())
+        // Only a press made once "Tap to run" could be seen starts the run.
+        if (World.Time.FrameCount - _firstFrame < DeafFrames || !IsStartPressed())
         {
             return;
         }

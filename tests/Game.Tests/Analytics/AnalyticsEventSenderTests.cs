@@ -16,6 +16,8 @@ public sealed class AnalyticsEventSenderTests
         game.Preferences.SetInt(LevelManager.CurrentDisplayLevelNumberKey, 7);
         game.Launch();
 
+        // The level's first frame holds what was pressed while it loaded: it starts nothing.
+        game.Host.RunFrames(StartOnClick.DeafFrames);
         game.Host.Tap(270, 480);
         game.Host.RunFrames(2);
 
@@ -48,6 +50,8 @@ public sealed class AnalyticsEventSenderTests
         Observer.Instance.OnRestartScene?.Invoke();
         game.Host.Step();
         Assert.Equal(["started 1", "finished lost 0"], Analytics(trace));
+        // The level's first frame holds what was pressed while it loaded: it starts nothing.
+        game.Host.RunFrames(StartOnClick.DeafFrames);
         game.Host.Tap(270, 480);
         game.Host.RunFrames(2);
 
@@ -73,6 +77,8 @@ public sealed class AnalyticsEventSenderTests
     {
         var game = new SpineGame(SpineGame.Levels("N N"), options: new HostOptions { TraceWriter = trace });
         game.Launch();
+        // The level's first frame holds what was pressed while it loaded: it starts nothing.
+        game.Host.RunFrames(StartOnClick.DeafFrames);
         game.Host.Tap(270, 480);
         game.Host.RunFrames(2);
         return game;

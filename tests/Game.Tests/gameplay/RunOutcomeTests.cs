@@ -124,7 +124,7 @@ public sealed class RunOutcomeTests
 
         // A quick restart within the second before the lose.
         level.World.Scenes.ReloadActive();
-        level.Host.Step();
+        level.Host.RunFrames(1 + Templates.StartOnClick.DeafFrames);
         level.Tap();
         level.Host.RunSeconds(1.2);
 
