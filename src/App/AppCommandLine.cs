@@ -3,6 +3,7 @@ using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using SphereRun.Game;
+using SphereRun.Game.Bot;
 using Templates.Ads;
 
 namespace SphereRun.App;
@@ -45,6 +46,8 @@ internal static class AppCommandLine
         showcase.AcceptOnlyFromAmong(SwipesShowcase);
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens. The run is recorded, and a replay of each lost level is kept beside the log." };
         var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, keep a replay of each lost level, and exit with 1 if any level was not won." };
+        var human = new Option<bool>("--human") { Description = "With --verify-levels: play each level with a model of a person instead of the bot (a reaction time before each decision, an error on each press), over several seeds, and measure each level's tightest press window; exit with 1 if a level is won less than 90 % of the time or leaves a press window under 400 ms (600 ms in the teaching levels)." };
+        var seeds = new Option<int?>("--seeds") { CustomParser = OptionValues.WholeNumber("--seeds"), Description = "With --verify-levels --human: how many seeded runs of each level (default 20).", HelpName = "N" };
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
 
@@ -65,7 +68,7 @@ internal static class AppCommandLine
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
-            stats, msaa, uncapped, soakLevels,
+            stats, msaa, uncapped, soakLevels, human, seeds,
         };
 
         var parsed = root.Parse(args);
@@ -91,7 +94,16 @@ internal static class AppCommandLine
 
             if (result.GetValue(verifyLevels))
             {
-                exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone) : LevelVerification.Run(output, error);
+                exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone)
+                    : result.GetValue(human) ? PersonVerification.Run(output, error, SphereRunGame.DefaultContentDirectory, result.GetValue(seeds) ?? PersonVerifier.DefaultSeeds)
+                    : result.GetValue(seeds) is not null ? Refuse(error, "--seeds counts the runs of --verify-levels --human; give --human too.")
+                    : LevelVerification.Run(output, error);
+                return;
+            }
+
+            if (result.GetValue(human) || result.GetValue(seeds) is not null)
+            {
+                exitCode = Refuse(error, "--human and --seeds go with --verify-levels.");
                 return;
             }
 
@@ -228,8 +240,8 @@ internal static class AppCommandLine
 
     // The check plays the shipped levels on its own terms: headless, from no saved progress.
     private static string? CheckVerifyAlone(string[] args) =>
-        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg != "--verify-levels")
-            ? "--verify-levels plays every level headless on its own; give it no other options."
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg is not ("--verify-levels" or "--human" or "--seeds"))
+            ? "--verify-levels plays every level headless on its own; give it no other options but --human and --seeds."
             : null;
 
     private static int Refuse(TextWriter error, string problem)

@@ -70,6 +70,7 @@ public static class GameScenes
         if (levelFile is not null)
         {
             LevelBuilder.Build(world, levelFile);
+            PressLines.AddTo(world);
         }
 
         var hud = LevelHudBuilder.AddTo(world);

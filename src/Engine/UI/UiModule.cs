@@ -14,6 +14,8 @@ public sealed class UiModule : EngineModule
 {
     private readonly List<Canvas> _canvases = new();
     private readonly DrawBuffer<UiHit> _hits = new(256);
+    private readonly List<UiRect> _covers = new(256);
+    private long _coveredFrame = -1;
     private readonly List<List<UiRect>> _childListsByDepth = new();
     private readonly TextLayout _textLayout = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxPoints];
@@ -94,6 +96,33 @@ public sealed class UiModule : EngineModule
         Refresh();
         return HitTest(screenPoint, out _);
     }
+
+    /// <summary>
+    /// An image at least <see cref="OpaqueAlpha"/> opaque is drawn over <paramref name="screenPoint"/>,
+    /// so what the world shows there is hidden. Laid out once a frame: a look over many points is cheap.
+    /// </summary>
+    public bool IsCoveredAt(Vector2 screenPoint)
+    {
+        if (_coveredFrame != World.Time.FrameCount)
+        {
+            Refresh();
+            _coveredFrame = World.Time.FrameCount;
+        }
+
+        for (var i = 0; i < _covers.Count; i++)
+        {
+            var rect = _covers[i];
+            if (!rect.IsDestroyed && rect.SceneObject.IsActiveInHierarchy && rect.Contains(screenPoint))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>An image this opaque or more hides what lies behind it.</summary>
+    public const float OpaqueAlpha = 0.5f;
 
     /// <summary>The control a press at <paramref name="screenPoint"/> would go to now: the topmost interactable one there, or null.</summary>
     public Selectable? ControlAt(Vector2 screenPoint)
@@ -180,6 +209,7 @@ public sealed class UiModule : EngineModule
     private void Refresh()
     {
         _hits.Clear();
+        _covers.Clear();
         _canvases.Clear();
         World.FindAll(_canvases);
         SortBySortOrder(_canvases);
@@ -291,6 +321,11 @@ public sealed class UiModule : EngineModule
             if (graphic.IsRaycastTarget && state.BlocksRaycasts && state.Alpha > 0f)
             {
                 _hits.Add(new UiHit(rect, state.Control, state.IsInteractable && (state.Control?.IsInteractableInHierarchy ?? true)));
+            }
+
+            if (graphic is Image cover && cover.Color.A * cover.Tint.A * state.Alpha >= OpaqueAlpha)
+            {
+                _covers.Add(rect);
             }
 
             if (!_isDrawing)

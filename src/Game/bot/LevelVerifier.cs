@@ -17,12 +17,7 @@ public static class LevelVerifier
     /// <summary>Plays every level; <paramref name="beforeStart"/> sees each level's host once the game is installed, before the first frame.</summary>
     public static IReadOnlyList<LevelVerdict> VerifyAll(string contentDirectory, Action<HeadlessHost, int>? beforeStart = null)
     {
-        int count;
-        using (var probe = new HeadlessHost())
-        {
-            count = SphereRunGame.Install(probe.World, contentDirectory).Levels.Queue.levels.Count;
-        }
-
+        var count = CountLevels(contentDirectory);
         var verdicts = new List<LevelVerdict>(count);
         for (var index = 0; index < count; index++)
         {
@@ -35,46 +30,21 @@ public static class LevelVerifier
     /// <summary>Plays level <paramref name="index"/> until it is won or lost; bad data fails with a <see cref="ContentException"/>.</summary>
     public static LevelVerdict Verify(string contentDirectory, int index, TextWriter? trace = null, Action<HeadlessHost>? beforeStart = null)
     {
-        using var host = new HeadlessHost(new HostOptions { TraceWriter = trace });
-        var world = host.World;
-        var game = SphereRunGame.Install(world, contentDirectory);
-        var sceneName = game.Levels.Queue.levels[index].sceneName;
-        game.StartAtLevel(index);
-
-        var outcome = LevelVerdict.Unfinished;
-        double? startedAt = null;
-        double? endedAt = null;
-        world.Scenes.Loaded += scene =>
-        {
-            if (scene.Name != sceneName || world.FindFirst<Observer>() is not { } observer)
-            {
-                return;
-            }
-
-            observer.OnStartGame += () => startedAt ??= world.Time.Time;
-            observer.OnWinLevel += () => End(LevelVerdict.Won);
-            observer.OnLoseLevel += () => End(LevelVerdict.Lost);
-        };
-
-        beforeStart?.Invoke(host);
-        game.LoadLoaderScene();
-        var bot = Autoplay.Attach(world);
+        using var run = LevelRun.Begin(contentDirectory, index, trace: trace, beforeStart: beforeStart);
+        var bot = Autoplay.Attach(run.World);
         bot.IsPressingOn = false;
-        host.RunUntil(() => endedAt is not null, MaxSecondsPerLevel);
-        var seconds = startedAt is { } start ? (endedAt ?? world.Time.Time) - start : 0;
-        return new LevelVerdict(index, sceneName, KindOf(sceneName), seconds, outcome, bot.Tally);
-
-        void End(string result)
-        {
-            if (endedAt is null)
-            {
-                outcome = result;
-                endedAt = world.Time.Time;
-            }
-        }
+        run.Play();
+        return new LevelVerdict(index, run.SceneName, KindOf(run.SceneName), run.RunSeconds, run.Outcome, bot.Tally);
     }
 
-    private static string KindOf(string sceneName)
+    /// <summary>How many levels the list in <paramref name="contentDirectory"/> holds.</summary>
+    public static int CountLevels(string contentDirectory)
+    {
+        using var probe = new HeadlessHost();
+        return SphereRunGame.Install(probe.World, contentDirectory).Levels.Queue.levels.Count;
+    }
+
+    public static string KindOf(string sceneName)
     {
         var isBoss = sceneName.Contains(LevelManager.BossLevelsNameContainingPart, StringComparison.Ordinal);
         var isBonus = sceneName.Contains(LevelManager.BonusLevelsNameContainingPart, StringComparison.Ordinal);

@@ -35,6 +35,7 @@ public sealed class TrackView
     private readonly SightedObstacle[] _obstacles = new SightedObstacle[MaxObstacles];
     private readonly LyingSphere[] _lying = new LyingSphere[MaxSpheres];
     private readonly int[] _carried = new int[3];
+    private float _sightDistance = SightDistance;
 
     public PlayerMovement? Runner { get; private set; }
 
@@ -59,8 +60,12 @@ public sealed class TrackView
     public int Carried(SphereType kind) => _carried[(int)kind];
 
     /// <summary>Looks at the world; false when there is no runner to look from.</summary>
-    public bool Look(World world)
+    public bool Look(World world) => Look(world, SightDistance);
+
+    /// <summary>Looks <paramref name="sightDistance"/> ahead of the runner, the first <see cref="MaxObstacles"/> obstacles at most.</summary>
+    public bool Look(World world, float sightDistance)
     {
+        _sightDistance = sightDistance;
         Runner = world.FindFirst<PlayerMovement>();
         ObstacleCount = 0;
         LyingCount = 0;
@@ -175,7 +180,7 @@ public sealed class TrackView
         foreach (var sphere in _spheres)
         {
             var position = sphere.Transform.Position;
-            if (sphere.picked || LyingCount == MaxSpheres || position.Z < runnerZ - SphereReach || position.Z > runnerZ + SightDistance
+            if (sphere.picked || LyingCount == MaxSpheres || position.Z < runnerZ - SphereReach || position.Z > runnerZ + _sightDistance
                 || MathF.Abs(position.X - RunnerPosition.X) > LaneHalfWidth + SphereReach)
             {
                 continue;
@@ -196,7 +201,7 @@ public sealed class TrackView
     {
         var runnerZ = RunnerPosition.Z;
         var isInLane = maxX >= RunnerPosition.X - LaneHalfWidth && minX <= RunnerPosition.X + LaneHalfWidth;
-        if (!isInLane || obstacle.FarZ < runnerZ - LaneHalfWidth || obstacle.NearZ > runnerZ + SightDistance || ObstacleCount == MaxObstacles)
+        if (!isInLane || obstacle.FarZ < runnerZ - LaneHalfWidth || obstacle.NearZ > runnerZ + _sightDistance || ObstacleCount == MaxObstacles)
         {
             return;
         }
