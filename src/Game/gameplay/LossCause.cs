@@ -42,7 +42,4 @@ public static class LossCauseText
         LossCause.SwingingBar => "The swinging bar tripped you. Tap Air to jump it when you reach the line",
         _ => "Try again!",
     };
-
-    /// <summary>The longest text, so a label can make room for any of them before it is needed.</summary>
-    public static int LongestLength { get; } = Enum.GetValues<LossCause>().Max(cause => For(cause).Length);
 }

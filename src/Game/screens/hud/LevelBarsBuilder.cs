@@ -68,7 +68,16 @@ public static class LevelBarsBuilder
     public static (LevelProgressBar LevelBar, GlobalLevelProgressBar GlobalBar) AddTo(World world, LevelHud hud)
     {
         var topBar = hud.TopBar.Transform;
-        return (BuildLevelBar(world, topBar), BuildGlobalBar(world, topBar));
+        var levelBar = BuildLevelBar(world, topBar);
+        var globalBar = BuildGlobalBar(world, topBar);
+        if (hud.GetComponent<RunHudLayout>() is { } layout)
+        {
+            var fade = globalBar.SceneObject.AddComponent<CanvasGroup>();
+            fade.BlocksRaycasts = false;
+            layout.groupBar = fade;
+        }
+
+        return (levelBar, globalBar);
     }
 
     private static GlobalLevelProgressBar BuildGlobalBar(World world, Transform parent)

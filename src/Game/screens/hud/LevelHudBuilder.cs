@@ -52,12 +52,16 @@ public static class LevelHudBuilder
         hud.TopBar = EdgeBar(world, TopBarName, root, 1f, LevelHud.TopBarHeight);
 
         // A faint pill and a deep shadow: the label sits on a bright sky, or on the far finish gate's checks.
-        var levelBack = Rect(world, LevelLabelName + " back", root, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight - 5f), new Vector2(420f, 100f));
+        var levelGroup = Fill(world, LevelLabelName + " group", root);
+        var levelFade = levelGroup.SceneObject.AddComponent<CanvasGroup>();
+        levelFade.BlocksRaycasts = false;
+        var levelBack = Rect(world, LevelLabelName + " back", levelGroup.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight - 5f), new Vector2(420f, 100f));
         Picture(levelBack, Sprites.RoundedRect, LevelBackColor).IsRaycastTarget = false;
-        var levelLabel = Text(world, LevelLabelName, root, string.Empty, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight), new Vector2(700f, 110f));
+        var levelLabel = Text(world, LevelLabelName, levelGroup.Transform, string.Empty, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -LevelHud.TopBarHeight), new Vector2(700f, 110f));
         levelLabel.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
         levelLabel.SceneObject.AddComponent<LevelNumberLabel>().label = levelLabel;
         hud.LevelLabel = levelLabel;
+        canvasObject.AddComponent<RunHudLayout>().levelNumber = levelFade;
 
         hud.StartScreen = StartScreen(world, root);
         hud.BottomBar = EdgeBar(world, BottomBarName, root, 0f, LevelHud.BottomBarHeight);
