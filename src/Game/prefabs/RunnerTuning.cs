@@ -31,6 +31,9 @@ public static class RunnerTuning
     /// <summary>The pickup reaches a little past the sphere, so a sphere at the track's side is still picked.</summary>
     public const float SphereTriggerRadius = 0.55f;
 
+    /// <summary>How far below the feet a standing runner still picks up spheres: about as high as a jump lifts it.</summary>
+    public const float SphereReachDepth = 2.6f;
+
     /// <summary>Slot offsets up a column, one sphere above the other.</summary>
     public static readonly Vector3[] SlotOffsets =
     [

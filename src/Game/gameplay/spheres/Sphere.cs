@@ -111,7 +111,7 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
 
     public void OnTriggerEnter(Collider other)
     {
-        if (picked || !other.SceneObject.TryGetComponent<SphereController>(out var controller))
+        if (picked || ControllerOf(other) is not { } controller)
         {
             return;
         }
@@ -119,6 +119,17 @@ public sealed class Sphere : Component, ITriggerEnterHandler, ICollisionEnterHan
         controller.AddSphere(this);
         picked = true;
         PlayPickupEffects();
+    }
+
+    // The runner's body, or the reach under its feet while it stands above the track.
+    private static SphereController? ControllerOf(Collider other)
+    {
+        if (other.SceneObject.TryGetComponent<SphereController>(out var controller))
+        {
+            return controller;
+        }
+
+        return other.SceneObject.TryGetComponent<SphereReach>(out var reach) && reach.IsReaching ? reach.controller : null;
     }
 
     public void OnCollisionEnter(Collision collision)

@@ -59,6 +59,7 @@ internal static class PlayerTemplate
         movement.jumpForce = RunnerTuning.JumpForce;
 
         var controller = AddSphereController(world, root);
+        AddSphereReach(world, root, controller, groundCheck);
         PlayerAbilities.AddTo(world, root, movement, animations, controller);
         root.AddComponent<StairMovement>().duration = 2.4f;
         root.AddComponent<HitFlash>().target = model;
@@ -67,6 +68,17 @@ internal static class PlayerTemplate
         outfit._bodyRenderers = [.. root.GetComponentsInChildren<MeshRenderer>().Where(mesh => mesh.Color == Shirt)];
         outfit._trail = movement.trail.GetComponent<TrailEffect>();
         return root;
+    }
+
+    // As wide as the body and as deep as a jump is high: a runner on a raised platform still picks up what lies below.
+    private static void AddSphereReach(World world, SceneObject root, SphereController controller, GroundCheck groundCheck)
+    {
+        var column = Child(world, "Sphere reach", root.Transform, Vector3.Zero);
+        column.Layer = GameLayers.Player;
+        Box(column, new Vector3(0.7f, RunnerTuning.SphereReachDepth, 0.5f), new Vector3(0f, -RunnerTuning.SphereReachDepth / 2f, 0f), isTrigger: true);
+        var reach = column.AddComponent<SphereReach>();
+        reach.controller = controller;
+        reach.groundCheck = groundCheck;
     }
 
     private static (SceneObject Model, Animator Animator, RagdollCharacter Ragdoll) BuildModel(World world, Transform root)
