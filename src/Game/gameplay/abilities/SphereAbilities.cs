@@ -58,6 +58,9 @@ public sealed class SphereAbilities : Component
     /// <summary>An air sphere has been spent and is dropping onto the runner: its jump is about to lift it.</summary>
     public bool IsAirJumpUnderWay => _airDropsUnderWay > 0;
 
+    /// <summary>When the last air jump lifted the runner, in game time; negative infinity before the first.</summary>
+    public double LastJumpAt { get; private set; } = double.NegativeInfinity;
+
     public void UseSphere(SphereType sphereType)
     {
         switch (sphereType)
@@ -169,6 +172,7 @@ public sealed class SphereAbilities : Component
         {
             playerMovement.Spin();
             playerMovement.Jump();
+            LastJumpAt = World.Time.Time;
         }
 
         sphere.PlayDestroyParticles();

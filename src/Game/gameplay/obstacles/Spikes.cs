@@ -13,6 +13,9 @@ public sealed class Spikes : Component, ITriggerEnterHandler
     // Slower than this up or down, the runner is on the ground.
     private const float RestingSpeed = 0.5f;
 
+    // A jump that lifted the runner this recently, and came down before the spikes, was the one meant for them.
+    private const double RecentJumpSeconds = 2.5;
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.TryGetComponent<PlayerAnimations>(out var animations))
@@ -42,12 +45,14 @@ public sealed class Spikes : Component, ITriggerEnterHandler
         }
 
         var rise = runner.GetComponent<PlayerMovement>()?.rigidbody?.Velocity.Y ?? 0f;
-        if (rise < -RestingSpeed)
+        var abilities = runner.GetComponent<SphereAbilities>();
+        if (rise > RestingSpeed || (abilities?.IsAirJumpUnderWay ?? false))
         {
-            return LossCause.SpikesJumpTooEarly;
+            return LossCause.SpikesJumpTooLate;
         }
 
-        var isJumpComing = runner.GetComponent<SphereAbilities>()?.IsAirJumpUnderWay ?? false;
-        return rise > RestingSpeed || isJumpComing ? LossCause.SpikesJumpTooLate : LossCause.Spikes;
+        // Coming down onto them, or landed short of them a moment ago: the jump left too soon.
+        var isJustLanded = World.Time.Time - (abilities?.LastJumpAt ?? double.NegativeInfinity) < RecentJumpSeconds;
+        return rise < -RestingSpeed || isJustLanded ? LossCause.SpikesJumpTooEarly : LossCause.Spikes;
     }
 }
