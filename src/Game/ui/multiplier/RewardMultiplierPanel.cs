@@ -116,7 +116,7 @@ public sealed class RewardMultiplierPanel : Component
         }
 
         multiplierIndicator?.StopCount();
-        _video ??= new RewardedVideoRequest(GetMultipliedReward, _getNormalReward ??= GetNormalReward);
+        _video ??= new RewardedVideoRequest(GetMultipliedReward, _getNormalReward ??= GetNormalReward, this);
         _video.Show(PlacementName);
     }
 
