@@ -65,11 +65,12 @@ public static class LevelBarsBuilder
     ]);
 
     /// <summary>Builds both bars in the top bar of <paramref name="hud"/>; the run's bar is fed by a <see cref="LevelProgressFeed"/> on it.</summary>
-    public static (LevelProgressBar LevelBar, GlobalLevelProgressBar GlobalBar) AddTo(World world, LevelHud hud)
-    {
-        var topBar = hud.TopBar.Transform;
-        return (BuildLevelBar(world, topBar), BuildGlobalBar(world, topBar));
-    }
+    public static (LevelProgressBar LevelBar, GlobalLevelProgressBar GlobalBar) AddTo(World world, LevelHud hud) =>
+        AddTo(world, hud.TopBar.Transform);
+
+    /// <summary>Builds both bars under <paramref name="topBar"/>, placed from its top-left corner as in a level's top bar.</summary>
+    public static (LevelProgressBar LevelBar, GlobalLevelProgressBar GlobalBar) AddTo(World world, Transform topBar) =>
+        (BuildLevelBar(world, topBar), BuildGlobalBar(world, topBar));
 
     private static GlobalLevelProgressBar BuildGlobalBar(World world, Transform parent)
     {
