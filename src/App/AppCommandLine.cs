@@ -14,6 +14,7 @@ internal static class AppCommandLine
     private const string SimulatedAds = "simulated";
     private const string DummyAds = "dummy";
     private const string SwipesShowcase = "swipes";
+    private const string BarsShowcase = "bars";
     private const string AutoMultisampling = "auto";
     private const string OnMultisampling = "on";
     private const string OffMultisampling = "off";
@@ -39,11 +40,11 @@ internal static class AppCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
         var showcase = new Option<string?>("--showcase")
         {
-            Description = "Show a sample scene instead of the game: the renderer's, or with swipes the pointer pieces' (drag to draw and log swipes).",
-            HelpName = SwipesShowcase,
+            Description = "Show a sample scene instead of the game: the renderer's; with swipes the pointer pieces' (drag to draw and log swipes); with bars every progress bar, driven from the keyboard.",
+            HelpName = SwipesShowcase + "|" + BarsShowcase,
             Arity = ArgumentArity.ZeroOrOne,
         };
-        showcase.AcceptOnlyFromAmong(SwipesShowcase);
+        showcase.AcceptOnlyFromAmong(SwipesShowcase, BarsShowcase);
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays: it taps to run, presses the sphere buttons as the track ahead asks, and presses on from the level-end screens. The run is recorded, and a replay of each lost level is kept beside the log." };
         var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, keep a replay of each lost level, and exit with 1 if any level was not won." };
         var human = new Option<bool>("--human") { Description = "With --verify-levels: play each level with a model of a person instead of the bot (a reaction time before each decision, an error on each press), over several seeds, and measure each level's tightest press window; exit with 1 if a level is won less than 90 % of the time or leaves a press window under 400 ms (600 ms in the teaching levels)." };
@@ -155,7 +156,12 @@ internal static class AppCommandLine
                 ReplayPath = replayPath,
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
-                    : result.GetValue(showcase) == SwipesShowcase ? ShowcaseScene.Swipes : ShowcaseScene.Renderer,
+                    : result.GetValue(showcase) switch
+                    {
+                        SwipesShowcase => ShowcaseScene.Swipes,
+                        BarsShowcase => ShowcaseScene.Bars,
+                        _ => ShowcaseScene.Renderer,
+                    },
                 IsStatsPrinted = result.GetValue(stats),
                 SoakLevels = result.GetValue(soakLevels),
                 Window = new WindowOptions

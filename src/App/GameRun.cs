@@ -70,6 +70,7 @@ internal static class GameRun
         {
             ShowcaseScene.Renderer => Showcase.Build(host.World),
             ShowcaseScene.Swipes => SwipeShowcase.Build(host.World),
+            ShowcaseScene.Bars => BarsShowcase.Build(host.World),
             _ => StartGame(host, settings),
         };
         if (problem is not null)

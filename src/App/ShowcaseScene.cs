@@ -8,4 +8,7 @@ internal enum ShowcaseScene
 
     /// <summary>The pointer pieces: drag to draw and log swipes.</summary>
     Swipes,
+
+    /// <summary>Every progress bar, each driven from the keyboard.</summary>
+    Bars,
 }

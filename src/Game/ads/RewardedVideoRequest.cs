@@ -1,5 +1,6 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
+using SphereRun.Engine.Scenes;
 
 namespace Templates.Ads;
 
@@ -7,7 +8,8 @@ namespace Templates.Ads;
 /// One rewarded video asked for by a screen, whose outcome reaches the screen exactly once:
 /// rewarded, or failed (not ready, failed, closed without reward, or no answer at all within
 /// <see cref="NoAnswerTimeoutSeconds"/> of real time). Once it has ended, or was cancelled, its
-/// subscriptions are gone and a late answer of the back-end is ignored.
+/// subscriptions are gone and a late answer of the back-end is ignored; so is any answer once the
+/// screen that asked has gone with its scene (the facade outlives scenes).
 /// </summary>
 public sealed class RewardedVideoRequest
 {
@@ -19,15 +21,20 @@ public sealed class RewardedVideoRequest
 
     private readonly Action _onRewarded;
     private readonly Action _onFailed;
+    private readonly Component _owner;
     private readonly Action _rewarded;
     private readonly Action _failed;
     private AdsManager? _ads;
     private int _attempt;
 
-    public RewardedVideoRequest(Action onRewarded, Action onFailed)
+    /// <param name="onRewarded">Run once when the video pays out.</param>
+    /// <param name="onFailed">Run once when it does not.</param>
+    /// <param name="owner">The screen that asks: once it is destroyed, neither outcome is run.</param>
+    public RewardedVideoRequest(Action onRewarded, Action onFailed, Component owner)
     {
         _onRewarded = onRewarded;
         _onFailed = onFailed;
+        _owner = owner;
         _rewarded = () => End(isRewarded: true);
         _failed = () => End(isRewarded: false);
     }
@@ -56,6 +63,8 @@ public sealed class RewardedVideoRequest
         var attempt = ++_attempt;
         ads.onRewardedAdRewarded += _rewarded;
         ads.onRewardedAdFailedOrDiscarded += _failed;
+        // Any outcome empties every outcome event, an interstitial's too: this video's answer can no longer arrive.
+        ads.onInterAdShowedOrFailed += _failed;
         DelayHandler.Instance.DelayedCallCoroutineRealtime(NoAnswerTimeoutSeconds, () => TimeOut(attempt));
         // A video that is not ready fails inside this call.
         ads.ShowRewardedAd(placementName);
@@ -87,6 +96,11 @@ public sealed class RewardedVideoRequest
         }
 
         Unsubscribe();
+        if (_owner.IsDestroyed)
+        {
+            return;
+        }
+
         (isRewarded ? _onRewarded : _onFailed)();
     }
 
@@ -97,6 +111,7 @@ public sealed class RewardedVideoRequest
         {
             ads.onRewardedAdRewarded -= _rewarded;
             ads.onRewardedAdFailedOrDiscarded -= _failed;
+            ads.onInterAdShowedOrFailed -= _failed;
         }
     }
 }

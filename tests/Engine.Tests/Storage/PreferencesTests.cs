@@ -183,6 +183,22 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_puts_a_new_file_in_place_and_a_reader_of_the_old_one_still_reads_it_whole()
+    {
+        var file = new PreferencesFile(_directory);
+        file.Write(new Dictionary<string, PreferenceValue> { ["CurrentLevelIndex"] = PreferenceValue.Of(1) });
+        var old = File.ReadAllText(file.Path);
+
+        // A reader that opened the file before the save, as another process or a backup would.
+        using var held = new FileStream(file.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        file.Write(new Dictionary<string, PreferenceValue> { ["CurrentLevelIndex"] = PreferenceValue.Of(2), ["Coins"] = PreferenceValue.Of(125) });
+        using var reader = new StreamReader(held);
+
+        Assert.Equal(old, reader.ReadToEnd());
+        Assert.Equal(2, ReadBack().GetInt("CurrentLevelIndex"));
+    }
+
+    [Fact]
     public void Failed_save_keeps_the_changes_and_retries_at_the_next_flush()
     {
         var file = new CrashBeforeRename(_directory) { IsArmed = true };

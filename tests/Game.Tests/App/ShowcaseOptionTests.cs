@@ -11,6 +11,7 @@ public sealed class ShowcaseOptionTests : IDisposable
     [InlineData("Showcase", "--showcase", "--reset")]
     [InlineData("Swipes", "--showcase", "swipes")]
     [InlineData("Swipes", "--reset", "--showcase", "swipes")]
+    [InlineData("Bars", "--showcase", "bars")]
     public void The_showcase_option_loads_the_sample_scene_it_names(string scene, params string[] args)
     {
         var (exitCode, error, trace) = HeadlessApp.Run(_directory, args);

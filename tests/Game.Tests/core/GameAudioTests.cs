@@ -34,6 +34,28 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Fact]
+    public void The_finish_line_is_heard_once_a_level_however_often_it_is_crossed()
+    {
+        using var host = new HeadlessHost();
+        var device = new CountingAudioDevice();
+        host.World.GetModule<AudioModule>().Backend = device;
+        SphereRunGame.Install(host.World, _content.Directory).LoadLoaderScene();
+        host.RunFrames(2);
+
+        // What the line does at each crossing: after an air jump over it, or from the stair above it.
+        for (var crossing = 0; crossing < 3; crossing++)
+        {
+            Observer.Instance.OnPassFinishLine?.Invoke();
+        }
+
+        Assert.Equal(1, device.Plays["finish"]);
+        host.World.Scenes.ReloadActive();
+        host.RunFrames(2);
+        Observer.Instance.OnPassFinishLine?.Invoke();
+        Assert.Equal(2, device.Plays["finish"]);
+    }
+
+    [Fact]
     public void Without_a_device_no_sound_is_made_and_the_game_plays_on()
     {
         using var host = new HeadlessHost();

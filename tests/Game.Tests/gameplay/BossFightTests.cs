@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gameplay;
+using SphereRun.Engine.Effects;
 using SphereRun.Engine.Physics;
 using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
@@ -164,6 +165,28 @@ public sealed class BossFightTests
         Assert.Equal(1, scene.Count("OnWinLevel"));
         Assert.Equal(new Vector3(BossFightEffectTemplates.BigSphereStartScale + 0.5f), fight.bigSphereTransform!.LocalScale);
         Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void A_finish_line_event_after_the_knock_attacks_shoots_and_pushes_the_boss_no_second_time()
+    {
+        using var scene = BossLevel(SphereType.Air, SphereType.Ice);
+        var fight = scene.World.FindFirst<BossFight>()!;
+        var bodies = fight.ragdollCharacter!.rbs;
+        var passedAt = RunToFinishLine(scene);
+        scene.RunUntil(passedAt + 3);
+        Observer.Instance.OnPassFinishLine?.Invoke();
+
+        // Where a second fight would attack, shoot and knock: 0.2 s, 2 s and 2.3 s after it began.
+        scene.RunUntil(passedAt + 3.3);
+        Assert.True(scene.Animator.IsInState("FinalAttack"));
+        Assert.True(scene.Animator.StateTime > 2.9f, $"the final attack began again {scene.Animator.StateTime} s ago");
+        scene.RunUntil(passedAt + 5.05);
+        Assert.False(fight.electroShot!.IsAlive);
+        Assert.Equal(0, scene.World.GetModule<CameraShake>().ActiveCount);
+        scene.RunUntil(passedAt + 5.3 + scene.Host.FrameDelta);
+        var push = BossFight.ImpulsePerScale * fight.bigSphereTransform!.LocalScale.X / bodies.Max(body => body.Mass);
+        Assert.All(bodies, body => Assert.True(body.Velocity.Z < push / 2f, $"a boss part was pushed again, to {body.Velocity.Z}"));
     }
 
     [Fact]

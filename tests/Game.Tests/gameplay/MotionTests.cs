@@ -185,4 +185,24 @@ public sealed class MotionTests : IDisposable
         ragdoll.AddForce(new Vector3(0f, 0f, 6f));
         Assert.Equal(1f, body.Velocity.Z, 3);
     }
+
+    [Fact]
+    public void A_limp_ragdoll_switched_off_and_on_again_stays_limp()
+    {
+        var model = World.CreateObject("Model");
+        var animator = model.AddComponent<SphereRun.Engine.Animation.Animator>();
+        var body = World.CreateObject("Arm", model.Transform).AddComponent<RigidBody>();
+        var ragdoll = model.AddComponent<RagdollCharacter>();
+        _host.Step();
+        ragdoll.ActivateFullRagdoll(Vector3.Zero);
+
+        model.SetActive(false);
+        model.SetActive(true);
+        var height = body.Transform.Position.Y;
+        _host.RunFrames(10);
+
+        Assert.False(body.IsKinematic);
+        Assert.False(animator.Enabled);
+        Assert.True(body.Transform.Position.Y < height, $"the limp arm hangs at {body.Transform.Position}");
+    }
 }

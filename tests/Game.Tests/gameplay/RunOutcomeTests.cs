@@ -133,13 +133,45 @@ public sealed class RunOutcomeTests
     }
 
     [Fact]
+    public void A_win_asked_for_by_a_level_does_nothing_once_that_level_is_reloaded()
+    {
+        using var level = new RunnerLevel(RunnerLevel.Track(string.Empty, finish: """{ "template": "Finish", "position": [0, 0, 12] }"""));
+        level.Tap();
+        level.Host.RunUntil(() => level.Count("OnPassFinishLine") > 0, 5);
+
+        // A quick restart within the second before the win.
+        level.World.Scenes.ReloadActive();
+        level.Host.RunFrames(1 + Templates.StartOnClick.DeafFrames);
+        level.Tap();
+        level.Host.RunSeconds(1.2);
+
+        Assert.Equal(0, level.Count("OnWinLevel"));
+        Assert.True(Templates.Observer.Instance.IsGameLaunched);
+    }
+
+    [Fact]
+    public void A_finish_line_event_after_the_stair_climb_leaves_the_runner_at_the_top_turned_once_and_won_once()
+    {
+        using var level = StairLevel();
+        level.Tap();
+        level.Host.RunUntil(() => level.Count("OnWinLevel") > 0, 10);
+        level.Host.RunSeconds(1);
+        var player = level.Player.Transform;
+        var (position, turn) = (player.Position, player.LocalEulerAngles);
+
+        Templates.Observer.Instance.OnPassFinishLine?.Invoke();
+        level.Host.RunSeconds(4);
+
+        Assert.True(Vector3.Distance(position, player.Position) < 0.01f, $"the runner moved from {position} to {player.Position}");
+        Assert.True(Vector3.Distance(turn, player.LocalEulerAngles) < 0.1f, $"the runner turned from {turn} to {player.LocalEulerAngles}");
+        Assert.False(level.Get<StairMovement>("Player").IsClimbing);
+        Assert.Equal(1, level.Count("OnWinLevel"));
+    }
+
+    [Fact]
     public void The_bonus_stair_is_labelled_and_coloured_bottom_to_top_and_its_climb_wins_once()
     {
-        using var level = new RunnerLevel(RunnerLevel.Track(
-            """{ "template": "Stair", "position": [0, 0, 21.5] }""",
-            finish: """{ "template": "Finish", "position": [0, 0, 20], "Finish": { "callWin": false } }""").Replace(
-            """{ "template": "Player", "position": [0, 0, 0] }""",
-            """{ "template": "Player", "position": [0, 0, 0], "StairMovement": { "stairTopPoint": "Stair/Top", "duration": 2 } }"""));
+        using var level = StairLevel();
         var stair = level.Get<Stair>("Stair");
         var count = stair._steps.Count;
         for (var i = 0; i < count; i++)
@@ -167,4 +199,10 @@ public sealed class RunOutcomeTests
         Assert.Equal(0, level.Count("OnLoseLevel"));
         Assert.Empty(level.Errors);
     }
+
+    private static RunnerLevel StairLevel() => new(RunnerLevel.Track(
+        """{ "template": "Stair", "position": [0, 0, 21.5] }""",
+        finish: """{ "template": "Finish", "position": [0, 0, 20], "Finish": { "callWin": false } }""").Replace(
+        """{ "template": "Player", "position": [0, 0, 0] }""",
+        """{ "template": "Player", "position": [0, 0, 0], "StairMovement": { "stairTopPoint": "Stair/Top", "duration": 2 } }"""));
 }

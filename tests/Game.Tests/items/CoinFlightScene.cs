@@ -12,10 +12,10 @@ namespace SphereRun.Game.Tests.Items;
 /// <summary>A level with the economy, a canvas holding the coin counter and the coin flight layer, and a point coins fly from.</summary>
 internal sealed class CoinFlightScene : IDisposable
 {
-    public CoinFlightScene(int defaultCoins = 0, float spawnPeriod = 0.1f, float lifeTime = 0.5f, int coinsCount = 5)
+    public CoinFlightScene(int defaultCoins = 0, float spawnPeriod = 0.1f, float lifeTime = 0.5f, int coinsCount = 5, Pool? coinPool = null)
     {
         Host = new HeadlessHost();
-        var pools = new PoolCatalogue([new Pool { prefab = GameTemplates.CoinUI }], []);
+        var pools = new PoolCatalogue([coinPool ?? new Pool { prefab = GameTemplates.CoinUI }], []);
         var economy = new EconomyCatalogue(defaultCoins, [], ShopCatalogue.Empty, [], pools);
         World.Scenes.Register("Level", world =>
         {
@@ -48,7 +48,7 @@ internal sealed class CoinFlightScene : IDisposable
 
     /// <summary>Coins on screen now: active copies under the flight layer.</summary>
     public List<SceneObject> FlyingCoins() =>
-        Animator.Transform.Children.Select(child => child.SceneObject).Where(coin => coin.IsActiveSelf && coin.Name == CoinAnimator.PoolCoinUI).ToList();
+        Animator.Transform.Children.Select(child => child.SceneObject).Where(coin => coin.IsActiveSelf).ToList();
 
     public int WaitingCoins => ObjectPooler.Instance.PoolsDictionary[CoinAnimator.PoolCoinUI].poolQueue.Count;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SphereRun.Engine.Logging;
+using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
 using Templates;
 using Templates.UI;
@@ -109,5 +111,20 @@ public sealed class CoinFlightTests
 
         Assert.Empty(scene.FlyingCoins());
         Assert.Equal(routinesBefore, scene.World.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void Coins_go_back_to_the_CoinUI_pool_when_its_template_is_named_otherwise()
+    {
+        var goldCoin = new Template("GoldCoin", world => world.CreateObject("GoldCoin"));
+        var pool = new Pool { prefab = goldCoin, nameAsTag = false, poolTag = CoinAnimator.PoolCoinUI };
+        using var scene = new CoinFlightScene(spawnPeriod: 0.1f, lifeTime: 0.5f, coinsCount: 2, coinPool: pool);
+
+        scene.Fly();
+        scene.Host.RunSeconds(1);
+
+        Assert.Empty(scene.FlyingCoins());
+        Assert.Equal(2, scene.WaitingCoins);
+        Assert.Empty(scene.Host.Capture.Messages(LogLevel.Error));
     }
 }

@@ -73,6 +73,27 @@ public sealed class GiftPanelTests
         Assert.Equal(30, gifts.Gift.ReceiveProgress);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_panel_shown_twice_before_it_closes_counts_the_level_once_and_closes_once(bool canBeBoosted)
+    {
+        using var gifts = new GiftScene(progress: 10, increase: 20, canBeBoosted: canBeBoosted);
+
+        gifts.Show();
+        gifts.Scene.Host.RunSeconds(0.5);
+        gifts.Show();
+        gifts.Scene.Host.RunSeconds(GiftProgressUpdatePanel.ShowProgressDelay + 0.5);
+        if (canBeBoosted)
+        {
+            gifts.Scene.Click(GiftPanelView.BoostDeclineName);
+        }
+
+        gifts.Scene.Host.RunSeconds(GiftProgressUpdatePanel.ShowProgressDelay + 0.5);
+        Assert.Equal(30, gifts.Gift.ReceiveProgress);
+        Assert.Equal(1, gifts.Closes);
+    }
+
     [Fact]
     public void A_watched_boost_that_completes_a_one_video_gift_leads_to_the_unlock_offer_and_its_video_gives_the_item()
     {

@@ -5,6 +5,8 @@ using SphereRun.Engine.Scenes;
 using SphereRun.Engine.Tweening;
 using SphereRun.Engine.UI;
 using SphereRun.Game.Screens;
+using Gameplay;
+using SphereRun.Game.Tests.Gameplay;
 using Templates;
 using Templates.Audio;
 using Templates.UI;
@@ -89,6 +91,36 @@ public sealed class PauseTests
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.False(Observer.Instance.IsGameLaunched);
         Assert.False(Controller(game).IsPaused);
+    }
+
+    [Fact]
+    public void Taps_where_the_sphere_buttons_sit_spend_no_sphere_while_paused()
+    {
+        using var level = new RunnerLevel(RunnerLevel.Track("""
+            { "template": "Air Sphere", "position": [0, 0.9, 3] },
+            { "template": "Fire Sphere", "position": [0, 0.9, 4] },
+            { "template": "Ice Sphere", "position": [0, 0.9, 5] }
+            """));
+        level.Tap();
+        level.Host.RunSeconds(1.5);
+        var controller = level.Get<SphereController>("Player");
+        var kinds = Enum.GetValues<SphereType>();
+        Assert.All(kinds, kind => Assert.Equal(1, controller.StackFor(kind)!.SpheresCount));
+        var ui = level.World.GetModule<UiModule>();
+        var buttons = kinds.Select(kind => ui.FindOnScreen(SphereButtonBar.ButtonName(kind))!.ScreenCenter).ToArray();
+        level.Host.Click(PauseScreenBuilder.PauseButtonName);
+        level.Host.RunFrames(2);
+
+        foreach (var button in buttons)
+        {
+            level.Host.Tap(button);
+            level.Host.RunFrames(2);
+        }
+
+        Assert.True(level.World.FindFirst<PauseController>()!.IsPaused);
+        level.Host.Click(PauseScreenBuilder.ResumeButtonName);
+        level.Host.RunFrames(5);
+        Assert.All(kinds, kind => Assert.Equal(1, controller.StackFor(kind)!.SpheresCount));
     }
 
     [Fact]

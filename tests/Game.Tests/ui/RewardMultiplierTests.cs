@@ -186,6 +186,62 @@ public sealed class RewardMultiplierTests : IDisposable
         Assert.True(_scene.VideoRequests.Count <= 1, $"{story}: asked for {_scene.VideoRequests.Count} videos");
     }
 
+    [Theory]
+    [InlineData("decline")]
+    [InlineData("failed")]
+    [InlineData("rewarded")]
+    public void Once_a_choice_is_paid_the_decline_is_gone_wherever_it_was_placed(string choice)
+    {
+        // Placed outside the indicator, so hiding the indicator does not take it along.
+        _panel.noThanksButton!.Transform.SetParent(_panel.Transform);
+        Show();
+        _scene.Host.RunSeconds(RewardMultiplierView.DeclineDelaySeconds + 0.1);
+        Assert.True(_scene.IsOnScreen(RewardMultiplierView.DeclineButtonName));
+
+        switch (choice)
+        {
+            case "decline":
+                _scene.Click(RewardMultiplierView.DeclineButtonName);
+                break;
+            case "failed":
+                _scene.Click(RewardMultiplierView.VideoButtonName);
+                _scene.Fake!.RewardedShowFailed!("no fill");
+                break;
+            default:
+                _scene.Click(RewardMultiplierView.VideoButtonName);
+                _scene.Fake!.WatchRewardedToTheEnd();
+                break;
+        }
+
+        _scene.Host.RunSeconds(RewardMultiplierPanel.ShowCoinsDelay + 0.1);
+        Assert.False(_scene.IsOnScreen(RewardMultiplierView.DeclineButtonName));
+        Assert.Equal(choice == "rewarded" ? _panel.CurrentMultiplierValue * Reward : Reward, _scene.Coins);
+    }
+
+    [Theory]
+    [InlineData(49f, 1, 5)]
+    [InlineData(50f, 1, 4)]
+    [InlineData(51f, -1, 5)]
+    [InlineData(99f, 1, 4)]
+    [InlineData(100f, 1, 3)]
+    [InlineData(140f, 1, 2)]
+    [InlineData(-100f, -1, 3)]
+    [InlineData(-141f, 1, 3)]
+    public void The_video_pays_the_zone_the_needle_stood_in_when_it_was_asked_for(float from, int step, int multiplier)
+    {
+        Show();
+        Swing._angleStep = step;
+        Swing._angleSlider!.Value = from;
+        // One tick: the needle crosses, or reaches, a zone boundary.
+        _scene.Host.Step();
+        _panel.TryMultiplyReward();
+        _scene.Host.RunFrames(10);
+
+        _scene.Fake!.WatchRewardedToTheEnd();
+
+        Assert.Equal(multiplier * Reward, _scene.Coins);
+    }
+
     [Fact]
     public void A_back_end_that_never_answers_leaves_the_decline_usable_and_times_out_as_failed()
     {

@@ -12,6 +12,7 @@ namespace Templates.Audio;
 public sealed class GameAudio : Singleton<GameAudio>
 {
     private readonly SoundSettings _settings = new();
+    private bool _isFinishHeard;
 
     public GameSoundSet Sounds => GameSounds.All;
 
@@ -71,8 +72,20 @@ public sealed class GameAudio : Singleton<GameAudio>
     protected override void Start()
     {
         var observer = Observer.Instance;
-        observer.OnPassFinishLine += static () => Play(GameSound.Finish);
+        observer.OnPassFinishLine += PlayFinishOnce;
         observer.OnWinLevel += static () => Play(GameSound.WinJingle, SoundKind.Interface);
         observer.OnLoseLevel += static () => Play(GameSound.LoseJingle, SoundKind.Interface);
+    }
+
+    // The line is announced at every crossing (an air jump over it, the stair above it); it is heard once a level.
+    private void PlayFinishOnce()
+    {
+        if (_isFinishHeard)
+        {
+            return;
+        }
+
+        _isFinishHeard = true;
+        Play(GameSound.Finish);
     }
 }

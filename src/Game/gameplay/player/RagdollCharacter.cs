@@ -72,7 +72,8 @@ public sealed class RagdollCharacter : Component
                 body.Mass *= massMultiplier;
             }
 
-            body.IsKinematic = true;
+            // A limp ragdoll stays limp: its animator is off, so kinematic parts would hang frozen.
+            body.IsKinematic = !IsLimp;
             if (collidersOnlyWhenLimp && !IsLimp)
             {
                 SwitchColliders(body, on: false);

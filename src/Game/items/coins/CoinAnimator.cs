@@ -70,7 +70,8 @@ public sealed class CoinAnimator : Singleton<CoinAnimator>
             coinTransform.LocalRotation = Quaternion.Identity;
             coinTransform.Position = moveFrom.Position;
             coinTransform.TweenMove(moveTo.Position, _lifeTime).OnComplete(punchLanding);
-            pooler.DelayedReturnObject(coin, coin.Name, _lifeTime);
+            // Under the tag it came from: a pool may be tagged otherwise than its template is named.
+            pooler.DelayedReturnObject(coin, PoolCoinUI, _lifeTime);
             yield return between;
         }
     }

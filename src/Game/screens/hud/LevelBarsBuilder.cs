@@ -67,9 +67,7 @@ public static class LevelBarsBuilder
     /// <summary>Builds both bars in the top bar of <paramref name="hud"/>; the run's bar is fed by a <see cref="LevelProgressFeed"/> on it.</summary>
     public static (LevelProgressBar LevelBar, GlobalLevelProgressBar GlobalBar) AddTo(World world, LevelHud hud)
     {
-        var topBar = hud.TopBar.Transform;
-        var levelBar = BuildLevelBar(world, topBar);
-        var globalBar = BuildGlobalBar(world, topBar);
+        var (levelBar, globalBar) = AddTo(world, hud.TopBar.Transform);
         if (hud.GetComponent<RunHudLayout>() is { } layout)
         {
             var fade = globalBar.SceneObject.AddComponent<CanvasGroup>();
@@ -79,6 +77,10 @@ public static class LevelBarsBuilder
 
         return (levelBar, globalBar);
     }
+
+    /// <summary>Builds both bars under <paramref name="topBar"/>, placed from its top-left corner as in a level's top bar.</summary>
+    public static (LevelProgressBar LevelBar, GlobalLevelProgressBar GlobalBar) AddTo(World world, Transform topBar) =>
+        (BuildLevelBar(world, topBar), BuildGlobalBar(world, topBar));
 
     private static GlobalLevelProgressBar BuildGlobalBar(World world, Transform parent)
     {

@@ -116,7 +116,7 @@ public sealed class RewardMultiplierPanel : Component
         }
 
         multiplierIndicator?.StopCount();
-        _video ??= new RewardedVideoRequest(GetMultipliedReward, _getNormalReward ??= GetNormalReward);
+        _video ??= new RewardedVideoRequest(GetMultipliedReward, _getNormalReward ??= GetNormalReward, this);
         _video.Show(PlacementName);
     }
 
@@ -132,6 +132,7 @@ public sealed class RewardMultiplierPanel : Component
 
         _state = PanelState.Paid;
         _video?.Cancel();
+        HideNoThanksButton();
         try
         {
             PlayerWallet.Instance.ChangeCurrency(CoinCurrencyName, _rewardForCurrentLevel);
@@ -152,8 +153,7 @@ public sealed class RewardMultiplierPanel : Component
         _state = PanelState.Paid;
         // Asked for first, so a payment or a flight that fails cannot hold the level end.
         DelayHandler.Instance.DelayedCallCoroutine(ShowCoinsDelay, _close ??= Close);
-        // Nothing is left to decline while the coins fly.
-        noThanksButton?.SceneObject.SetActive(false);
+        HideNoThanksButton();
         PlayerWallet.Instance.ChangeCurrency(CoinCurrencyName, _rewardForCurrentLevel * _currentMultiplierValue);
         if (coinsMoveFrom is not null)
         {
@@ -172,6 +172,15 @@ public sealed class RewardMultiplierPanel : Component
         _video?.Cancel();
         multiplierIndicator?.SceneObject.SetActive(false);
         _onPanelClosed?.Invoke();
+    }
+
+    // Once a choice is paid there is nothing left to decline.
+    private void HideNoThanksButton()
+    {
+        if (noThanksButton is { IsDestroyed: false } button)
+        {
+            button.SceneObject.SetActive(false);
+        }
     }
 
     private void ShowNoThanksButton()

@@ -16,6 +16,14 @@ public sealed class MalformedDataTests
     public static readonly int CasesPerFile =
         int.TryParse(Environment.GetEnvironmentVariable("SPHERERUN_MALFORMED_CASES"), out var cases) && cases > 0 ? cases : 30;
 
+    /// <summary>
+    /// Where the cases start: SPHERERUN_MALFORMED_SEED, or a fresh seed each run. Every failure
+    /// names it, so the same cases can be run again.
+    /// </summary>
+    internal static readonly string Seed = Environment.GetEnvironmentVariable("SPHERERUN_MALFORMED_SEED") is { Length: > 0 } given
+        ? given
+        : new PCG((uint)Random.Shared.Next(), (ulong)Random.Shared.NextInt64()).ToString();
+
     internal static readonly Gen<Mutation> Mutations =
         Gen.Select(Gen.Enum<MutationKind>(), Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20], (kind, place, payload) => new Mutation(kind, place, payload));
 
@@ -38,22 +46,33 @@ public sealed class MalformedDataTests
         var original = File.ReadAllBytes(Path.Combine(SphereRunGame.DefaultContentDirectory, relativePath));
         var shape = JsonShape.Of(original);
         using var copies = new ContentCopies(SphereRunGame.DefaultContentDirectory);
-        Mutations.Sample(
-            mutation =>
+        SampleSeeded(mutation =>
+        {
+            var directory = copies.ForThisThread();
+            var path = Path.Combine(directory, relativePath);
+            File.WriteAllBytes(path, mutation.ApplyTo(shape));
+            try
             {
-                var directory = copies.ForThisThread();
-                var path = Path.Combine(directory, relativePath);
-                File.WriteAllBytes(path, mutation.ApplyTo(shape));
-                try
-                {
-                    LoadsAndPlaysOrIsRefused(directory, relativePath, mutation.Kind);
-                }
-                finally
-                {
-                    File.WriteAllBytes(path, original);
-                }
-            },
-            iter: CasesPerFile);
+                LoadsAndPlaysOrIsRefused(directory, relativePath, mutation.Kind, mutation.MustBeRefused(shape));
+            }
+            finally
+            {
+                File.WriteAllBytes(path, original);
+            }
+        });
+    }
+
+    /// <summary>Runs <paramref name="check"/> on <see cref="CasesPerFile"/> mutations from <see cref="Seed"/>; a failure names the seed.</summary>
+    internal static void SampleSeeded(Action<Mutation> check)
+    {
+        try
+        {
+            Mutations.Sample(check, seed: Seed, iter: CasesPerFile);
+        }
+        catch (Exception failure)
+        {
+            throw new InvalidOperationException($"{failure.Message}\nThese cases ran from the seed {Seed}: SPHERERUN_MALFORMED_SEED={Seed} runs them again.", failure);
+        }
     }
 
     // Damage of these kinds sits at a place in the file; a field left out or a value that no longer
@@ -61,7 +80,7 @@ public sealed class MalformedDataTests
     private static bool IsDamageAtAPlace(MutationKind kind) =>
         kind is MutationKind.Truncate or MutationKind.DuplicateField or MutationKind.UnknownField or MutationKind.InvalidUtf8 or MutationKind.DeepNesting;
 
-    private static void LoadsAndPlaysOrIsRefused(string directory, string relativePath, MutationKind kind)
+    private static void LoadsAndPlaysOrIsRefused(string directory, string relativePath, MutationKind kind, bool mustBeRefused)
     {
         using var host = new HeadlessHost();
         SphereRunGame game;
@@ -77,6 +96,7 @@ public sealed class MalformedDataTests
             return;
         }
 
+        Assert.False(mustBeRefused, $"{kind} was accepted: damage of this kind leaves no right reading of {relativePath}.");
         var levels = game.Levels.Queue.levels;
         var levelIndex = Math.Max(0, levels.ToList().FindIndex(level => Path.GetRelativePath(directory, LevelFiles.PathOf(directory, level.sceneName)) == relativePath));
         game.StartAtLevel(levelIndex);

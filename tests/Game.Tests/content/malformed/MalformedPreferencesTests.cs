@@ -20,20 +20,18 @@ public sealed class MalformedPreferencesTests
         var directories = new ThreadLocal<string>(() => Directory.CreateTempSubdirectory("sphererun-prefs-").FullName, trackAllValues: true);
         try
         {
-            MalformedDataTests.Mutations.Sample(
-                mutation =>
+            MalformedDataTests.SampleSeeded(mutation =>
+            {
+                var directory = directories.Value!;
+                foreach (var file in Directory.GetFiles(directory))
                 {
-                    var directory = directories.Value!;
-                    foreach (var file in Directory.GetFiles(directory))
-                    {
-                        File.Delete(file);
-                    }
+                    File.Delete(file);
+                }
 
-                    var bytes = mutation.ApplyTo(shape);
-                    File.WriteAllBytes(Path.Combine(directory, PreferencesFile.FileName), bytes);
-                    ReadWholeOrSetAsideThenPlays(directory, bytes);
-                },
-                iter: MalformedDataTests.CasesPerFile);
+                var bytes = mutation.ApplyTo(shape);
+                File.WriteAllBytes(Path.Combine(directory, PreferencesFile.FileName), bytes);
+                ReadWholeOrSetAsideThenPlays(directory, bytes);
+            });
         }
         finally
         {

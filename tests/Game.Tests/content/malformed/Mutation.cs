@@ -24,6 +24,22 @@ internal readonly record struct Mutation(MutationKind Kind, int Place, int Paylo
 
     public override string ToString() => $"{Kind} at {Place}, payload {Payload}";
 
+    /// <summary>
+    /// Whether this damage leaves no reading of the file that could be right, so a loader must
+    /// refuse it: a field given twice, text that is not valid Unicode, or a value of another kind
+    /// (a text where a number stood, an object where a list did). A null is not counted: it may
+    /// stand for a value left out.
+    /// </summary>
+    public bool MustBeRefused(JsonShape shape) => Kind switch
+    {
+        MutationKind.DuplicateField => shape.Fields.Count > 0,
+        MutationKind.InvalidUtf8 => shape.Strings.Count > 0,
+        MutationKind.WrongType when shape.Values.Count > 0 =>
+            WrongValues[Payload % WrongValues.Length] is var value && value != "null"
+            && KindOf(value) != KindOf(Encoding.UTF8.GetString(shape.Bytes.AsSpan(Pick(shape.Values).Start, Pick(shape.Values).End - Pick(shape.Values).Start))),
+        _ => false,
+    };
+
     public byte[] ApplyTo(JsonShape shape)
     {
         var bytes = shape.Bytes;
@@ -78,6 +94,17 @@ internal readonly record struct Mutation(MutationKind Kind, int Place, int Paylo
     }
 
     private (int Start, int End) Pick(List<(int Start, int End)> ranges) => ranges[Place % ranges.Count];
+
+    // The kind of a JSON value from its first character: text, object, list, true or false, null, or a number.
+    private static char KindOf(string value) => value.TrimStart() switch
+    {
+        ['"', ..] => '"',
+        ['{', ..] => '{',
+        ['[', ..] => '[',
+        ['t', ..] or ['f', ..] => 'b',
+        ['n', ..] => 'n',
+        _ => '0',
+    };
 
     private static byte[] Replace(byte[] bytes, (int Start, int End) range, string text) =>
         [.. bytes.AsSpan(0, range.Start), .. Encoding.UTF8.GetBytes(text), .. bytes.AsSpan(range.End)];

@@ -1,6 +1,7 @@
 using SphereRun.Engine.UI;
 using SphereRun.Game.Screens;
 using Templates;
+using Templates.Ads;
 using Templates.ItemSystems.ShopSystem.UI;
 using Templates.UI;
 
@@ -139,6 +140,50 @@ public sealed class ShopPurchaseTests
         Assert.Equal(10 + ShopScreen.CoinsPerVideo, ShopScene.Coins);
         Assert.NotEmpty(scene.Errors);
     }
+
+    [Theory]
+    [InlineData("SkinsBuy")]
+    [InlineData(ShopScreen.CoinsForVideoName)]
+    public void A_video_never_answered_frees_its_control_after_the_timeout_and_a_later_video_pays_it_nothing(string control)
+    {
+        using var scene = new ShopScene(coins: 10);
+        scene.Open();
+        scene.Click("Azure");
+        scene.Click(control);
+        Assert.False(IsPressable(scene, control));
+
+        scene.Host.RunSeconds(RewardedVideoRequest.NoAnswerTimeoutSeconds + 0.1);
+        Assert.True(IsPressable(scene, control));
+
+        // A video watched later for something else.
+        AdsManager().ShowRewardedAd("Other");
+        scene.Fake.WatchRewardedToTheEnd();
+        Assert.Equal(3, ShopScene.Item("Azure").PriceAmount);
+        Assert.Equal(10, ShopScene.Coins);
+    }
+
+    [Theory]
+    [InlineData("SkinsBuy")]
+    [InlineData(ShopScreen.CoinsForVideoName)]
+    public void A_video_that_answers_after_its_scene_is_gone_pays_nothing_into_the_next(string control)
+    {
+        using var scene = new ShopScene(coins: 10);
+        scene.Open();
+        scene.Click("Azure");
+        scene.Click(control);
+
+        scene.Reload();
+        scene.Fake.WatchRewardedToTheEnd();
+        scene.Host.RunFrames(2);
+
+        Assert.Equal(3, ShopScene.Item("Azure").PriceAmount);
+        Assert.Equal(10, ShopScene.Coins);
+        Assert.Empty(scene.Errors);
+    }
+
+    private static bool IsPressable(ShopScene scene, string control) => control == "SkinsBuy"
+        ? scene.Skins._buyButton.buttonGroup.Interactable
+        : scene.Viewer.GetComponentInChildren<GetMoneyForVideo>()!.button.Interactable;
 
     private static Templates.Ads.AdsManager AdsManager() => Templates.Ads.AdsManager.Instance;
 }

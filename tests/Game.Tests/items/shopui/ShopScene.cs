@@ -38,7 +38,12 @@ internal sealed class ShopScene : IDisposable
         {
             world.CreateObject(nameof(Observer)).AddComponent<Observer>();
             world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
-            world.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>().UseImpl(Fake);
+            // The facade outlives the level, as it does in the game: a reload keeps the first one.
+            if (world.FindFirst<AdsManager>() is null)
+            {
+                world.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>().UseImpl(Fake);
+            }
+
             EconomyObjects.AddTo(world, economy);
             if (withCoinFlight)
             {

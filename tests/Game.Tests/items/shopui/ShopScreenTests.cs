@@ -86,6 +86,27 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void A_tab_that_fails_to_refresh_is_logged_once_and_the_tabs_after_it_are_refreshed_all_the_same()
+    {
+        // The skins' buy control has lost its currency picture: every refresh of that tab fails.
+        using var scene = new ShopScene(author: viewer => ((UniversalShopTab)viewer.tabs[0])._buyButton._currencyImage = null!);
+        scene.Open();
+        scene.Click("Crimson");
+        scene.Click("TrailsTabButton");
+        scene.Click("Spark");
+        Assert.False(scene.Trails._buyButton.buttonGroup.Interactable);
+
+        PlayerWallet.Instance.ChangeCurrency("Coin", 100);
+        PlayerWallet.Instance.ChangeCurrency("Coin", 1);
+        scene.Close();
+        scene.Open();
+
+        Assert.True(scene.Trails._buyButton.buttonGroup.Interactable);
+        Assert.Equal("100", scene.Trails._buyButton._priceAmountText.Text);
+        Assert.Single(scene.Errors, line => line.Contains($"The shop tab '{scene.Skins.Name}'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Opening_the_shop_does_not_start_the_run_and_a_run_that_starts_closes_it()
     {
         using var scene = new ShopScene();

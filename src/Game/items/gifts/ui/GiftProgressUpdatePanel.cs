@@ -100,7 +100,7 @@ public sealed class GiftProgressUpdatePanel : Component
         }
 
         _boostPanel?.HidePanel();
-        _boostVideo ??= new RewardedVideoRequest(BoostProgress, CloseCallback);
+        _boostVideo ??= new RewardedVideoRequest(BoostProgress, CloseCallback, this);
         _boostVideo.Show("Boost " + _nextGift!.Name + " Gift Progress");
         OfferContinueLater();
     }
@@ -135,7 +135,7 @@ public sealed class GiftProgressUpdatePanel : Component
         }
 
         _unlockPanel?.HidePanel();
-        _unlockVideo ??= new RewardedVideoRequest(UnlockItemToUse, CloseCallback);
+        _unlockVideo ??= new RewardedVideoRequest(UnlockItemToUse, CloseCallback, this);
         _unlockVideo.Show("Unlock " + _nextGift!.Name + " Item To Use");
         OfferContinueLater();
     }

@@ -20,17 +20,12 @@ public sealed class GetMoneyForVideo : Component
     [Authored]
     public Transform coinsMoveFrom = null!;
 
-    private readonly Action _onRewarded;
-    private readonly Action _onEnded;
+    private readonly RewardedVideoRequest _video;
 
-    public GetMoneyForVideo()
-    {
-        _onRewarded = OnRewarded;
-        _onEnded = OnEnded;
-    }
+    public GetMoneyForVideo() => _video = new RewardedVideoRequest(OnRewarded, OnEnded, this);
 
     /// <summary>A video was asked for and its outcome has not come yet.</summary>
-    public bool IsPending { get; private set; }
+    public bool IsPending => _video.IsPending;
 
     public void TryGetMoneyForVideo()
     {
@@ -39,25 +34,21 @@ public sealed class GetMoneyForVideo : Component
             return;
         }
 
-        SetPending(true);
-        var ads = AdsManager.Instance;
-        ads.onRewardedAdRewarded += _onRewarded;
-        ads.onRewardedAdFailedOrDiscarded += _onEnded;
-        // Any outcome empties every outcome event, an interstitial's too; the wait is over then.
-        ads.onInterAdShowedOrFailed += _onEnded;
-        ads.ShowRewardedAd(nameof(RewardedVideoPlacement.Shop_Coins));
+        button.Interactable = false;
+        // Answered once: rewarded, failed, or failed after a while without any answer.
+        _video.Show(nameof(RewardedVideoPlacement.Shop_Coins));
     }
 
     protected override void Awake() => button.OnClick.AddListener(TryGetMoneyForVideo);
 
     private void OnRewarded()
     {
-        if (!IsPending || IsDestroyed)
+        if (IsDestroyed)
         {
             return;
         }
 
-        SetPending(false);
+        button.Interactable = true;
         // Paid before the flight: coins that cannot fly are still the player's.
         PlayerWallet.Instance.ChangeCurrency(nameof(CurrencyType.Coin), _moneyAmount);
         try
@@ -74,13 +65,7 @@ public sealed class GetMoneyForVideo : Component
     {
         if (!IsDestroyed)
         {
-            SetPending(false);
+            button.Interactable = true;
         }
-    }
-
-    private void SetPending(bool value)
-    {
-        IsPending = value;
-        button.Interactable = !value;
     }
 }

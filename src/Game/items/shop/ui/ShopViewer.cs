@@ -28,6 +28,9 @@ public sealed class ShopViewer : Component
     [Authored]
     public List<ShopTab> tabs = new();
 
+    // Tabs whose refresh has failed once; told in the log once, not at every balance change.
+    private readonly HashSet<ShopTab> _failedTabs = new();
+
     public bool IsOpen => container.IsActiveInHierarchy;
 
     public void OpenShop()
@@ -69,11 +72,22 @@ public sealed class ShopViewer : Component
         }
     }
 
+    /// <summary>Refreshes every tab; one that fails is logged and the others are refreshed all the same.</summary>
     public void UpdateTabsItemsStatuses()
     {
         foreach (var tab in tabs)
         {
-            tab.UpdateItemsStatuses();
+            try
+            {
+                tab.UpdateItemsStatuses();
+            }
+            catch (Exception exception)
+            {
+                if (_failedTabs.Add(tab))
+                {
+                    World.Log.Exception(exception, $"The shop tab '{tab.Name}' could not show its items");
+                }
+            }
         }
     }
 

@@ -31,22 +31,17 @@ public class UniversalShopTab : ShopTab
     [Authored]
     public ShopItemsGroup _shopItemsGroup = null!;
 
-    private readonly Action _onVideoRewarded;
-    private readonly Action _onVideoEnded;
+    private readonly RewardedVideoRequest _video;
     private ShopItemButton? _lastClickedButton;
     private string? _pendingVideoItem;
 
-    public UniversalShopTab()
-    {
-        _onVideoRewarded = OnVideoRewarded;
-        _onVideoEnded = OnVideoEnded;
-    }
+    public UniversalShopTab() => _video = new RewardedVideoRequest(OnVideoRewarded, OnVideoEnded, this);
 
     /// <summary>The cell of the current selection; none until the first press.</summary>
     public ShopItemButton? LastClickedButton => _lastClickedButton;
 
-    /// <summary>A video for this item was asked for and its outcome has not come yet.</summary>
-    public bool IsVideoPending => _pendingVideoItem is not null;
+    /// <summary>A video for an item was asked for and its outcome has not come yet.</summary>
+    public bool IsVideoPending => _video.IsPending;
 
     public override void Initialize()
     {
@@ -199,12 +194,8 @@ public class UniversalShopTab : ShopTab
 
         _pendingVideoItem = itemName;
         _buyButton.SetButtonClickable(false);
-        var ads = AdsManager.Instance;
-        ads.onRewardedAdRewarded += _onVideoRewarded;
-        ads.onRewardedAdFailedOrDiscarded += _onVideoEnded;
-        // Any outcome empties every outcome event, an interstitial's too; the wait is over then.
-        ads.onInterAdShowedOrFailed += _onVideoEnded;
-        ads.ShowRewardedAd(UnlockItemPlacementPrefix + itemName);
+        // Answered once: rewarded, failed, or failed after a while without any answer.
+        _video.Show(UnlockItemPlacementPrefix + itemName);
     }
 
     /// <summary>One watched video for the item: its remaining count goes down by one, and at zero it is owned.</summary>
@@ -284,12 +275,10 @@ public class UniversalShopTab : ShopTab
 
     private void OnVideoEnded()
     {
-        if (_pendingVideoItem is null || IsDestroyed)
-        {
-            return;
-        }
-
         _pendingVideoItem = null;
-        UpdateItemsStatuses();
+        if (!IsDestroyed)
+        {
+            UpdateItemsStatuses();
+        }
     }
 }
