@@ -34,12 +34,12 @@ public static class LossCauseText
     public static string For(LossCause cause) => cause switch
     {
         LossCause.Wall => "You ran into a wall. Tap Fire to break walls",
-        LossCause.Spikes => "The spikes got you. Tap Air to jump them: jump when you reach the line",
+        LossCause.Spikes => "No jump over the spikes. Jump when you reach the line",
         LossCause.SpikesJumpTooEarly => "You jumped too early. Jump when you reach the line",
         LossCause.SpikesJumpTooLate => "You jumped too late. Jump when you reach the line",
         LossCause.Gap => "You fell into the gap. Tap Ice when you reach the line",
-        LossCause.GapWithoutIce => "You fell into the gap with no Ice. Pick up Ice spheres to bridge gaps",
-        LossCause.SwingingBar => "The swinging bar tripped you. Tap Air to jump it when you reach the line",
+        LossCause.GapWithoutIce => "You had no Ice to bridge the gap. Pick up Ice spheres",
+        LossCause.SwingingBar => "The swinging bar tripped you. Jump when you reach the line",
         _ => "Try again!",
     };
 }

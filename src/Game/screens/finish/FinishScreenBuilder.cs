@@ -88,7 +88,7 @@ public static class FinishScreenBuilder
     // Between the stars and Restart: two lines at most, wrapped in the card.
     private static void AddLossReason(World world, UiRect lose)
     {
-        var label = Text(world, LossReasonName, lose.Transform, string.Empty, 54f, new Vector2(0.5f, 0f), new Vector2(0f, 375f), new Vector2(840f, 170f));
+        var label = Text(world, LossReasonName, lose.Transform, string.Empty, 54f, new Vector2(0.5f, 0f), new Vector2(0f, 318f), new Vector2(840f, 130f));
         label.Color = ReasonColor;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         label.SceneObject.AddComponent<LossReasonLine>().label = label;
