@@ -14,16 +14,16 @@ public static class LevelVerifier
     /// <summary>Longer than any level's run and finale; a run still going then is unfinished.</summary>
     public const double MaxSecondsPerLevel = 150;
 
-    /// <summary>Plays every level; <paramref name="beforeStart"/> sees each level's host once the game is installed, before the first frame.</summary>
-    public static IReadOnlyList<LevelVerdict> VerifyAll(string contentDirectory, Action<HeadlessHost, int>? beforeStart = null)
+    /// <summary>
+    /// Plays every level, each in its own world, on up to <paramref name="workers"/> threads (all cores
+    /// when 0); <paramref name="beforeStart"/> sees each level's host once the game is installed, before
+    /// the first frame. The verdicts come in the list's order whatever the number of workers.
+    /// </summary>
+    public static IReadOnlyList<LevelVerdict> VerifyAll(string contentDirectory, Action<HeadlessHost, int>? beforeStart = null, int workers = 0)
     {
-        var count = CountLevels(contentDirectory);
-        var verdicts = new List<LevelVerdict>(count);
-        for (var index = 0; index < count; index++)
-        {
-            verdicts.Add(Verify(contentDirectory, index, beforeStart: beforeStart is null ? null : host => beforeStart(host, index)));
-        }
-
+        var verdicts = new LevelVerdict[CountLevels(contentDirectory)];
+        LevelWorkers.For(verdicts.Length, workers, index =>
+            verdicts[index] = Verify(contentDirectory, index, beforeStart: beforeStart is null ? null : host => beforeStart(host, index)));
         return verdicts;
     }
 

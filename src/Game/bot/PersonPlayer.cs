@@ -95,7 +95,7 @@ public sealed class PersonPlayer : Component
 
         if (world.Time.Time - _startSeenAt >= _startReaction && !_hand!.IsBusy && _hand.TryTapView())
         {
-            Presses.Add(new PersonPress(world.Time.FrameCount, null, default, 0f, 0f));
+            Presses.Add(new PersonPress(world.Time.FrameCount, null, default, 0f, 0f, world.Time.Time - _startSeenAt));
             // A tap that met nothing waits another reaction before it is tried again.
             _startSeenAt = world.Time.Time;
         }
@@ -116,7 +116,7 @@ public sealed class PersonPlayer : Component
             var seesObstacle = ScreenSight.CanSee(world, obstacle.Transform.Position with { Y = _view.RunnerPosition.Y + 0.5f });
             if (seesLine && seesObstacle)
             {
-                _sightings[obstacle] = new Sighting(line, now + Traits.DrawReaction(_random), Traits.DrawTimingError(_random));
+                _sightings[obstacle] = new Sighting(line, now, now + Traits.DrawReaction(_random), Traits.DrawTimingError(_random));
             }
         }
     }
@@ -151,7 +151,7 @@ public sealed class PersonPlayer : Component
             if (_hand.TryPress(SphereButtonBar.ButtonName(kind.Value)))
             {
                 _sightings[obstacle.Source] = sighting with { IsPressed = true };
-                Presses.Add(new PersonPress(world.Time.FrameCount, kind, obstacle.Kind, obstacle.NearZ, obstacle.FarZ));
+                Presses.Add(new PersonPress(world.Time.FrameCount, kind, obstacle.Kind, obstacle.NearZ, obstacle.FarZ, world.Time.Time - sighting.SeenAt));
             }
 
             return;
@@ -169,5 +169,5 @@ public sealed class PersonPlayer : Component
         return wanted == SphereType.Ice && _view.Carried(SphereType.Air) > 0 ? SphereType.Air : null;
     }
 
-    private readonly record struct Sighting(PressLine Line, double ReadyAt, float TimingError, bool IsPressed = false);
+    private readonly record struct Sighting(PressLine Line, double SeenAt, double ReadyAt, float TimingError, bool IsPressed = false);
 }

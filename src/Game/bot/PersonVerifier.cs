@@ -31,11 +31,10 @@ public static class PersonVerifier
     public static IReadOnlyList<PersonVerdict> VerifyAll(string contentDirectory, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0)
     {
         var levels = LevelVerifier.CountLevels(contentDirectory);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : Environment.ProcessorCount };
         var runs = new PersonRun[levels, seeds];
         var teaching = new bool[levels];
         var names = new string[levels];
-        Parallel.For(0, levels * seeds, options, job =>
+        LevelWorkers.For(levels * seeds, workers, job =>
         {
             var (level, seed) = (job / seeds, job % seeds);
             runs[level, seed] = Play(contentDirectory, level, seed, traits, out teaching[level], out names[level]);
@@ -67,7 +66,7 @@ public static class PersonVerifier
         }
 
         var spans = new PressSpan[jobs.Count];
-        Parallel.For(0, jobs.Count, options, job =>
+        LevelWorkers.For(jobs.Count, workers, job =>
         {
             var (level, press) = jobs[job];
             spans[job] = MeasureWindow(contentDirectory, level, baselines[level], press);

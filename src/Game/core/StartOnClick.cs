@@ -14,8 +14,8 @@ public sealed class StartOnClick : Component
     public const Key StartKey = Key.Space;
 
     /// <summary>
-    /// Frames of the level that start nothing: the first holds what was pressed while the level
-    /// loaded, the second what was pressed before its first picture reached the screen.
+    /// Frames of the level that start nothing: input is read at a frame's start, so the first frame
+    /// holds what was pressed while the level loaded, before "Tap to run" could be seen.
     /// </summary>
     public const int DeafFrames = 1;
 
