@@ -7,12 +7,13 @@ using SphereRun.Game.Screens;
 namespace SphereRun.Game.Bot;
 
 /// <summary>
-/// A bot that plays as a person does. It looks at the track ahead of the runner (walls, spikes,
-/// gaps, the spheres lying in its lane and those on its back), chooses which sphere to spend on
-/// which obstacle, and presses the sphere buttons with a tap at the right moment. It taps the
-/// game view to start a level and, when a screen comes up over the game, presses its way on.
-/// It never reads a level file, and it acts on the game only by tapping the screen: a level it
-/// wins, a person can win. It lives across scene loads.
+/// A bot that plays every level to the end. It looks at the track ahead of the runner (walls,
+/// spikes, gaps, the spheres lying in its lane and those on its back), chooses which sphere to spend
+/// on which obstacle, and presses the sphere buttons with a tap. It taps the game view to start a
+/// level and, when a screen comes up over the game, presses its way on. It reads no level file and
+/// acts only by tapping, but it knows tuning no player sees (the runner's jump, gravity, where ice
+/// lands) and presses at the very frame it computes, with no reaction time: a level it wins can be
+/// won. Whether a person can win it is what <see cref="PersonPlayer"/> proves. It lives across scene loads.
 /// </summary>
 public sealed class Autoplay : Component
 {

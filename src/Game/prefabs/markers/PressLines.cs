@@ -24,6 +24,9 @@ public sealed class PressLines : Component
 
     private static readonly Color Outline = Color.FromBytes(22, 26, 48);
 
+    // One colour for "tap here" whatever the sphere: bright on every scenery's track. The hint says which button.
+    private static readonly Color Core = Color.FromBytes(255, 214, 64);
+
     private readonly TrackView _view = new();
     private readonly BotSkills _skills = new();
 
@@ -71,10 +74,10 @@ public sealed class PressLines : Component
         var width = RunnerTuning.TrackWidth - 0.4f;
         var (core, edge) = IsTeaching ? (0.42f, 0.22f) : (0.16f, 0.1f);
         Strip(root.Transform, "Outline", width + (2f * edge), core + (2f * edge), 0.015f, Outline);
-        Strip(root.Transform, "Core", width, core, 0.03f, SphereColors.Of(point.Kind));
+        Strip(root.Transform, "Core", width, core, 0.03f, Core);
         if (IsTeaching)
         {
-            // Short ticks at the track's edges point along the run, so the line reads as "here".
+            // Short ticks at the track's edges, in the sphere's colour, point along the run to the line.
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 EffectParts.Mesh(World, "Tick", root.Transform, PrimitiveMesh.Box, new Vector3(side * (width / 2f), 0.03f, -0.7f), new Vector3(0.3f, 0.04f, 1.4f), SphereColors.Of(point.Kind), isLit: false);
