@@ -81,6 +81,9 @@ public sealed class AutoplayRunTests : IDisposable
     [Theory]
     [InlineData("--autoplay --tap-at-start --headless --seconds 1", "give one of the two")]
     [InlineData("--verify-levels --headless", "give it no other options")]
+    [InlineData("--human --headless --seconds 1", "go with --verify-levels")]
+    [InlineData("--verify-levels --seeds 3", "give --human too")]
+    [InlineData("--verify-levels --human --seeds 0", "at least 1 run")]
     public void The_bot_options_refuse_what_does_not_go_with_them(string arguments, string message)
     {
         var error = new StringWriter();
