@@ -66,7 +66,8 @@ internal static class ReplayFiles
     /// <summary>The command line that plays the replay at <paramref name="path"/> back in the window.</summary>
     public static string CommandToPlay(string path)
     {
-        var program = typeof(ReplayFiles).Assembly.Location;
+        // A release is one executable; a build is a program the dotnet host runs.
+        var program = Path.Combine(AppContext.BaseDirectory, typeof(ReplayFiles).Assembly.GetName().Name + ".dll");
         var host = Environment.ProcessPath;
         var launcher = host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet"
             ? $"dotnet {Quote(program)}"

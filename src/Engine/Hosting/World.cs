@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SphereRun.Engine.Input;
 using SphereRun.Engine.Logging;
@@ -83,7 +84,7 @@ public sealed class World
     public int HierarchyVersion => Lifecycle.HierarchyVersion;
 
     /// <summary>The module of type <typeparamref name="T"/>, created and joined to the frame on first use.</summary>
-    public T GetModule<T>()
+    public T GetModule<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
         where T : EngineModule
     {
         if (_moduleByType.TryGetValue(typeof(T), out var existing))

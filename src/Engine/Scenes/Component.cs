@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Routines;
@@ -10,6 +11,7 @@ namespace SphereRun.Engine.Scenes;
 /// type overrides, and only those: created, enabled, first tick, frame, physics and late ticks,
 /// disabled, destroyed.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentTypeInfo.LifecycleMembers)]
 public abstract class Component
 {
     private SceneObject? _sceneObject;

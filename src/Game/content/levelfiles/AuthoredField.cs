@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using SphereRun.Engine.Effects;
@@ -31,6 +32,10 @@ internal sealed class AuthoredField
     /// <summary>The authored fields of <paramref name="componentType"/> and its bases, by name.</summary>
     public static IReadOnlyDictionary<string, AuthoredField> Of(Type componentType) => ByType.GetOrAdd(componentType, Collect);
 
+    // A base type's private fields cannot be asked for through an annotation; a trimmed build keeps
+    // them by keeping the engine's and the game's assemblies whole.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game and engine assemblies are trimmer roots.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game and engine assemblies are trimmer roots.")]
     private static Dictionary<string, AuthoredField> Collect(Type componentType)
     {
         var fields = new Dictionary<string, AuthoredField>(StringComparer.Ordinal);
