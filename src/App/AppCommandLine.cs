@@ -64,6 +64,7 @@ internal static class AppCommandLine
         msaa.AcceptOnlyFromAmong(AutoMultisampling, OnMultisampling, OffMultisampling);
         var soakLevels = new Option<int?>("--levels") { Description = "With --headless: play this many levels in a row, then print a summary (outcomes, coins, gifts, log problems, heap and objects every 100 levels, speed).", HelpName = "N" };
         var uncapped = new Option<bool>("--uncapped") { Description = "In the window: draw as fast as the machine allows, with no vsync and no frame-rate cap (to measure speed)." };
+        var version = new Option<bool>("--version") { Description = "Print the version and the commit it was built from, and exit." };
 
 
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
@@ -71,6 +72,9 @@ internal static class AppCommandLine
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
             stats, msaa, uncapped, soakLevels, human, seeds,
         };
+        // Ours says which commit the build came from, as bug reports need.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        root.Options.Add(version);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -87,6 +91,12 @@ internal static class AppCommandLine
         var exitCode = ExitCodes.Success;
         root.SetAction(result =>
         {
+            if (result.GetValue(version))
+            {
+                exitCode = CheckAlone(args, "--version") is { } alone ? Refuse(error, alone) : PrintVersion(output);
+                return;
+            }
+
             if (result.GetValue(listTemplates))
             {
                 exitCode = CheckAlone(args, "--list-templates") is { } alone ? Refuse(error, alone) : TemplateList.Run(output);
@@ -249,6 +259,12 @@ internal static class AppCommandLine
         args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg is not ("--verify-levels" or "--human" or "--seeds"))
             ? "--verify-levels plays every level headless on its own; give it no other options but --human and --seeds."
             : null;
+
+    private static int PrintVersion(TextWriter output)
+    {
+        output.WriteLine(GameVersion.Description);
+        return ExitCodes.Success;
+    }
 
     private static int Refuse(TextWriter error, string problem)
     {

@@ -35,6 +35,7 @@ internal static class GameRun
             DataDirectory = settings.Replay is null ? settings.DataDirectory : null,
             Playback = settings.Replay,
             TraceWriter = traceWriter,
+            LogHeading = GameVersion.LogHeading,
             LogToConsole = false,
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,

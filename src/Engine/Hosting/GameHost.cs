@@ -290,5 +290,10 @@ public abstract class GameHost : IDisposable
         {
             log.AddSink(sink);
         }
+
+        if (options.LogHeading is not null)
+        {
+            log.Info(options.LogHeading);
+        }
     }
 }

@@ -11,6 +11,9 @@ public sealed record HostOptions
 
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>The log's first line (which build this is), written before anything the start logs; null for none.</summary>
+    public string? LogHeading { get; init; }
+
     /// <summary>Also write every log line to the console.</summary>
     public bool LogToConsole { get; init; }
 

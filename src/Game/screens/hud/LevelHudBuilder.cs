@@ -96,6 +96,7 @@ public static class LevelHudBuilder
         keysLabel.Color = KeysColor;
         keysLabel.ShadowColor = Color.Clear;
         panel.keysLine = keys.SceneObject;
+        VersionCaption.AddTo(world, screen.Transform);
         return screen;
     }
 }
