@@ -19,6 +19,9 @@ internal static class AppCommandLine
     private const string OnMultisampling = "on";
     private const string OffMultisampling = "off";
 
+    public const string NoDataDirectory =
+        "This user has no home folder, so the game has nowhere to keep progress and its log: give --data-dir DIR.";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on virtual time, as fast as possible." };
@@ -145,12 +148,20 @@ internal static class AppCommandLine
                 }
             }
 
+            var dataDirectory = result.GetValue(dataDir) ?? DataDirectory.Default();
+            if (dataDirectory is null)
+            {
+                error.WriteLine(NoDataDirectory);
+                exitCode = ExitCodes.BadArguments;
+                return;
+            }
+
             var settings = new RunSettings
             {
                 IsHeadless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
-                DataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+                DataDirectory = Path.GetFullPath(dataDirectory),
                 ContentDirectory = contentDirectory,
                 TracePath = result.GetValue(trace),
                 StartLevelIndex = result.GetValue(level),

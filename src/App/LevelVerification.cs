@@ -53,8 +53,14 @@ internal static class LevelVerification
         return notWon == 0 ? ExitCodes.Success : ExitCodes.DataError;
     }
 
-    private static string? ReplayDirectory(string directory, TextWriter error)
+    private static string? ReplayDirectory(string? directory, TextWriter error)
     {
+        if (directory is null)
+        {
+            error.WriteLine("No replays of lost levels are kept: this user has no home folder to keep them in.");
+            return null;
+        }
+
         try
         {
             Directory.CreateDirectory(directory);

@@ -4,7 +4,7 @@ namespace SphereRun.Engine.Tests.Storage;
 
 public sealed class DataDirectoryTests
 {
-    public static TheoryData<DataPlatform, string?, string?, string, string> Cases => new()
+    public static TheoryData<DataPlatform, string?, string?, string, string?> Cases => new()
     {
         // platform, APPDATA, XDG_DATA_HOME, home: the data directory
         { DataPlatform.Windows, @"C:\Users\Ana\AppData\Roaming", null, @"C:\Users\Ana", @"C:\Users\Ana\AppData\Roaming\SphereRun" },
@@ -22,11 +22,18 @@ public sealed class DataDirectoryTests
         { DataPlatform.Unix, null, "", "/home/ana", "/home/ana/.local/share/sphererun" },
         { DataPlatform.Unix, null, "relative/data", "/home/ana", "/home/ana/.local/share/sphererun" },
         { DataPlatform.Unix, @"C:\x", null, "/", "/.local/share/sphererun" },
+        // No home folder and nothing in the environment: nowhere to keep progress, rather than the working directory.
+        { DataPlatform.Unix, null, null, "", null },
+        { DataPlatform.Unix, null, "relative/data", "home/ana", null },
+        { DataPlatform.Unix, null, "/data/ana", "", "/data/ana/sphererun" },
+        { DataPlatform.MacOS, null, null, "", null },
+        { DataPlatform.Windows, null, null, "", null },
+        { DataPlatform.Windows, "Roaming", null, "Users\\Ana", null },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Follows_each_platforms_data_folder(DataPlatform platform, string? appData, string? xdgDataHome, string home, string expected)
+    public void Follows_each_platforms_data_folder(DataPlatform platform, string? appData, string? xdgDataHome, string home, string? expected)
     {
         var environment = new Dictionary<string, string?> { ["APPDATA"] = appData, ["XDG_DATA_HOME"] = xdgDataHome };
 
