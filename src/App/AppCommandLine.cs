@@ -194,6 +194,7 @@ internal static class AppCommandLine
                         _ => Multisampling.Auto,
                     },
                     IsUncapped = result.GetValue(uncapped),
+                    Icon = GameIcon.Sprite,
                 },
             };
             exitCode = GameRun.Run(settings, output, error);

@@ -80,6 +80,11 @@ public sealed class DesktopHost : GameHost
         try
         {
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            if (_window.Icon is { } icon)
+            {
+                WindowIcon.Set(icon);
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             if (Playback is not null)
             {

@@ -1,3 +1,5 @@
+using SphereRun.Engine.Rendering;
+
 namespace SphereRun.Engine.Desktop;
 
 /// <summary>How the window draws: edge smoothing, and whether frames wait for the display's rate.</summary>
@@ -10,4 +12,7 @@ public sealed record WindowOptions
 
     /// <summary>Show the frame statistics overlay from the start; F3 toggles it either way.</summary>
     public bool IsStatsOverlayShown { get; init; }
+
+    /// <summary>The picture the window shows in its title bar and the task bar, painted when it opens; null for the system's.</summary>
+    public Sprite? Icon { get; init; }
 }

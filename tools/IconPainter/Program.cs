@@ -1,4 +1,5 @@
 using SphereRun.Engine.Rendering;
+using SphereRun.Game;
 using SphereRun.Tools.IconPainter;
 
 // Paints the game's icon with the game's own sprite painter: a PNG of each size a Linux desktop

@@ -2,13 +2,14 @@ using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Rendering;
 
-namespace SphereRun.Tools.IconPainter;
+namespace SphereRun.Game;
 
 /// <summary>
 /// The game's icon: the three element spheres the runner stacks, fire on top, on a rounded sky-blue
-/// tile, drawn from the same pictures the sphere buttons show.
+/// tile, drawn from the same pictures the sphere buttons show. The window wears it, and the
+/// release tool paints the desktop icons from it.
 /// </summary>
-internal static class GameIcon
+public static class GameIcon
 {
     private static readonly Color Edge = Color.FromBytes(22, 64, 140);
     private static readonly Color Tile = Color.FromBytes(58, 150, 230);
