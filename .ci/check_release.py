@@ -52,21 +52,43 @@ def kind_of(head):
     return "unknown"
 
 
+def icon_problems(name, data, side=None):
+    """What is wrong with an icon file: a PNG of the side its folder names, or an .icns of PNGs."""
+    if name.endswith(".png"):
+        if data[:8] != b"\x89PNG\r\n\x1a\n" or data[12:16] != b"IHDR":
+            return [f"{name} is not a PNG"]
+        width, height = struct.unpack_from(">II", data, 16)
+        return [] if (width, height) == (side, side) else [f"{name} is {width}x{height}, not {side}x{side}"]
+    if data[:4] != b"icns" or struct.unpack_from(">I", data, 4)[0] != len(data):
+        return [f"{name} is not a whole .icns file"]
+    pos, pictures = 8, 0
+    while pos < len(data):
+        length = struct.unpack_from(">I", data, pos + 4)[0]
+        if length < 8 or data[pos + 8:pos + 16] != b"\x89PNG\r\n\x1a\n":
+            return [f"{name}: entry {data[pos:pos + 4]!r} is not a PNG"]
+        pos, pictures = pos + length, pictures + 1
+    return [] if pictures else [f"{name} holds no pictures"]
+
+
 def entries(path, archive_kind):
-    """name -> (mode, first bytes) for every file in the archive."""
+    """name -> (mode, first bytes; whole for icons) for every file in the archive."""
     found = {}
     if archive_kind == "tar.gz":
         with tarfile.open(path) as tar:
             for member in tar.getmembers():
                 if member.isfile():
-                    found[member.name] = (member.mode, tar.extractfile(member).read(4096))
+                    found[member.name] = (member.mode, tar.extractfile(member).read(-1 if is_icon(member.name) else 4096))
     else:
         with zipfile.ZipFile(path) as zf:
             for info in zf.infolist():
                 if not info.is_dir():
                     with zf.open(info) as f:
-                        found[info.filename] = ((info.external_attr >> 16) & 0o7777, f.read(4096))
+                        found[info.filename] = ((info.external_attr >> 16) & 0o7777, f.read(-1 if is_icon(info.filename) else 4096))
     return found
+
+
+def is_icon(name):
+    return name.endswith((".icns", "/sphererun.png"))
 
 
 def check(dist, version, rid):
@@ -89,6 +111,10 @@ def check(dist, version, rid):
         if archive_kind == "tar.gz" or rid.startswith("osx"):
             if not mode & 0o111:
                 problems.append(f"{os.path.basename(path)}: {executable} is not executable (mode {mode:o})")
+    for entry, (_, data) in found.items():
+        if is_icon(entry):
+            side = int(entry.split("icons/hicolor/")[1].split("x")[0]) if "icons/hicolor/" in entry else None
+            problems.extend(f"{os.path.basename(path)}: {p}" for p in icon_problems(entry.split("/", 1)[1], data, side))
     outside = [n for n in found if not n.startswith(name + "/")]
     if outside:
         problems.append(f"{os.path.basename(path)}: files outside the {name}/ folder: {outside[:3]}")

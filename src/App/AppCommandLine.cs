@@ -19,7 +19,7 @@ internal static class AppCommandLine
     private const string OnMultisampling = "on";
     private const string OffMultisampling = "off";
 
-    public const string NoDataDirectory =
+    private const string NoDataDirectory =
         "This user has no home folder, so the game has nowhere to keep progress and its log: give --data-dir DIR.";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
