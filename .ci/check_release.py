@@ -45,8 +45,9 @@ def kind_of(head):
         return "elf-x64"
     if head[:2] == b"MZ":
         pe = struct.unpack_from("<I", head, 0x3C)[0]
+        # A windowed program (subsystem 2): a double-click opens no console beside the game.
         if head[pe:pe + 4] == b"PE\0\0" and struct.unpack_from("<H", head, pe + 4)[0] == 0x8664:
-            return "pe-x64"
+            return "pe-x64" if struct.unpack_from("<H", head, pe + 24 + 68)[0] == 2 else "pe-x64-console"
     if head[:4] == b"\xcf\xfa\xed\xfe":
         return {0x0100000C: "macho-arm64", 0x01000007: "macho-x64"}.get(struct.unpack_from("<I", head, 4)[0], "macho-other")
     return "unknown"

@@ -1,3 +1,4 @@
 using SphereRun.App;
 
+WindowsConsole.AttachToParent();
 return AppCommandLine.Run(args, Console.Out, Console.Error);
