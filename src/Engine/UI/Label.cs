@@ -62,5 +62,15 @@ public sealed class Label : Graphic, ITextLabel
     }
 
     private readonly record struct LayoutKey(
-        string Text, float Size, Color Color, UiAlignment Alignment, bool IsWrapping, bool IsRichText, Vector2 BoxMin, Vector2 BoxSize, IFontMetrics? Metrics);
+        string Text, float Size, Color Color, UiAlignment Alignment, bool IsWrapping, bool IsRichText, Vector2 BoxMin, Vector2 BoxSize, IFontMetrics? Metrics)
+    {
+        // Compared field by field: the generated comparison goes through a comparer per field, which
+        // code compiled ahead of time boxes for the enum, every label every frame.
+        public bool Equals(LayoutKey other) =>
+            string.Equals(Text, other.Text, StringComparison.Ordinal) && Size.Equals(other.Size) && Color.Equals(other.Color)
+            && Alignment == other.Alignment && IsWrapping == other.IsWrapping && IsRichText == other.IsRichText
+            && BoxMin.Equals(other.BoxMin) && BoxSize.Equals(other.BoxSize) && ReferenceEquals(Metrics, other.Metrics);
+
+        public override int GetHashCode() => HashCode.Combine(Text, Size, Color, (int)Alignment, BoxMin, BoxSize, Metrics);
+    }
 }
