@@ -1,3 +1,4 @@
 using SphereRun.App;
 
-return AppCommandLine.Run(args, Console.Out, Console.Error);
+using var signals = ExitSignals.Listen();
+return AppCommandLine.Run(args, Console.Out, Console.Error, signals);

@@ -25,10 +25,19 @@ public sealed class ReplayWriter : IDisposable
     private ReplayWriter(string path, ReplayStart start)
     {
         Path = path;
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, FileBufferBytes);
+        _file = RegularFile.Create(path, FileShare.Read, FileBufferBytes);
         _frameJson = new Utf8JsonWriter(_frameBytes);
         _previous = new ReplayFrame { HasFocus = true, ScreenWidth = start.ScreenWidth, ScreenHeight = start.ScreenHeight };
-        WriteStart(start);
+        try
+        {
+            WriteStart(start);
+        }
+        catch
+        {
+            _frameJson.Dispose();
+            _file.Dispose();
+            throw;
+        }
     }
 
     public string Path { get; }
@@ -72,13 +81,14 @@ public sealed class ReplayWriter : IDisposable
 
         if (_isClosed)
         {
+            RegularFile.EnsureRegularOrAbsent(path);
             File.Copy(Path, path, overwrite: true);
             return;
         }
 
         _file.Flush();
         using (var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var copy = new FileStream(path, FileMode.Create, FileAccess.Write))
+        using (var copy = RegularFile.Create(path))
         {
             // Only what this writer has put there: the open file may be longer than it says.
             var length = _file.Position;
