@@ -243,12 +243,12 @@ internal static class GameRun
             {
                 ReplayFiles.StartRecording(host, recordPath, settings.AdsBackend, settings.ContentDirectory);
             }
-            catch (Exception exception) when ((exception is IOException or UnauthorizedAccessException) && settings.RecordPath is null)
+            catch (Exception exception) when (FailedWrite.Is(exception) && exception is not FileRefusedException && settings.RecordPath is null)
             {
                 // The bot's own recording is a convenience: the run goes on without it.
                 world.Log.Warning($"The run is not recorded: the replay '{recordPath}' could not be written ({exception.Message}).");
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (FailedWrite.Is(exception))
             {
                 return ($"Cannot write the replay '{recordPath}': {exception.Message}", ExitCodes.DataError);
             }

@@ -32,11 +32,21 @@ public sealed class ReplayWriter : IDisposable
         {
             WriteStart(start);
         }
-        catch
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
+            // A replay without its start plays nothing: none is left rather than an empty file.
             _frameJson.Dispose();
-            _file.Dispose();
-            throw;
+            try
+            {
+                _file.Dispose();
+            }
+            catch (Exception closing) when (FailedWrite.Is(closing))
+            {
+                // The write above failed already.
+            }
+
+            File.Delete(path);
+            throw new IOException($"the start of the replay could not be written: {FailedWrite.Reason(exception)}", exception);
         }
     }
 
@@ -65,9 +75,9 @@ public sealed class ReplayWriter : IDisposable
         {
             WriteFrame(frame);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
-            Problem = $"the replay '{Path}' could not be written after frame {FrameCount}: {exception.Message}";
+            Problem = $"the replay '{Path}' could not be written after frame {FrameCount}: {FailedWrite.Reason(exception)}";
         }
     }
 
@@ -126,9 +136,9 @@ public sealed class ReplayWriter : IDisposable
 
             _file.Dispose();
         }
-        catch (IOException exception)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
-            Problem ??= $"the replay '{Path}' could not be closed: {exception.Message}";
+            Problem ??= $"the replay '{Path}' could not be closed: {FailedWrite.Reason(exception)}";
         }
 
         _frameJson.Dispose();

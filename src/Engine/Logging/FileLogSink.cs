@@ -35,10 +35,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             _writer = new StreamWriter(RegularFile.Create(path)) { AutoFlush = true };
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException && exception is not FileRefusedException)
+        catch (Exception exception) when (FailedWrite.Is(exception) && exception is not FileRefusedException)
         {
             // Without a log the game still plays and saves; the reason is kept for whoever asks.
-            Problem = $"the log file '{path}' could not be opened: {exception.Message}";
+            Problem = $"the log file '{path}' could not be opened: {FailedWrite.Reason(exception)}";
         }
     }
 
@@ -60,9 +60,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             LogFormat.WriteLine(writer, entry, ref _line);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
-            Stop($"the log file '{Path}' could not be written ({exception.Message}); it stops here and the game goes on");
+            Stop($"the log file '{Path}' could not be written ({FailedWrite.Reason(exception)}); it stops here and the game goes on");
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer?.Dispose();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             // What could not be flushed was already reported, or is reported by the next line.
         }

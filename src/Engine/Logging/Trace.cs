@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using SphereRun.Engine.Storage;
 
 namespace SphereRun.Engine.Logging;
 
@@ -58,7 +59,7 @@ public sealed class Trace : IDisposable
         {
             _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             Stop(exception);
         }
@@ -91,7 +92,7 @@ public sealed class Trace : IDisposable
         {
             _writer.Dispose();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             // The flush above already failed and said so.
         }
@@ -103,7 +104,7 @@ public sealed class Trace : IDisposable
         {
             _writer.Flush();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             Stop(exception);
         }
@@ -111,7 +112,7 @@ public sealed class Trace : IDisposable
 
     private void Stop(Exception exception)
     {
-        Problem = $"the trace could not be written at frame {_frame()} ({exception.Message}); it stops there";
+        Problem = $"the trace could not be written at frame {_frame()} ({FailedWrite.Reason(exception)}); it stops there";
         _stopped?.Invoke(Problem);
     }
 

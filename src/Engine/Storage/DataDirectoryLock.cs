@@ -42,7 +42,7 @@ public sealed class DataDirectoryLock : IDisposable
             file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
             file.Flush();
         }
-        catch (IOException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             // A full disk: the lock holds all the same, only the message of a second copy lacks the id.
         }
@@ -57,7 +57,7 @@ public sealed class DataDirectoryLock : IDisposable
         {
             _file.Dispose();
         }
-        catch (IOException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             // Only the id could not be written; closing releases the lock all the same.
         }

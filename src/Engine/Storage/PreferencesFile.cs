@@ -127,7 +127,7 @@ public class PreferencesFile
 
             ReplaceWithTemporary(temporary, target);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException && exception is not NotRegularFileException)
+        catch (Exception exception) when (FailedWrite.Is(exception) && exception is not NotRegularFileException)
         {
             // A half-written temporary file on a full disk only takes the space the next try needs.
             TryDelete(temporary);

@@ -132,15 +132,15 @@ public sealed class PreferencesStore
             {
                 _file.Write(_entries);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (FailedWrite.Is(exception))
             {
                 // Keep the changes pending: the next frame tries again and nothing is lost in memory.
                 if (SaveProblem is null)
                 {
-                    _log.Error($"Preferences could not be saved to '{_file.Path}': {exception.Message}");
+                    _log.Error($"Preferences could not be saved to '{_file.Path}': {FailedWrite.Reason(exception)}");
                 }
 
-                SaveProblem = exception.Message;
+                SaveProblem = FailedWrite.Reason(exception);
                 return;
             }
 
