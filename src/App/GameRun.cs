@@ -272,13 +272,23 @@ internal static class GameRun
         };
     }
 
-    // The state the run ended in, so a replay's trace shows it ended in the same one.
+    // The state the run ended in, so a replay's trace shows it ended in the same one; a run
+    // stopped before its first frame has no physics yet, and still says that it ended.
     internal static void RecordEndState(GameHost host)
     {
         var world = host.World;
-        if (world.Trace is { } trace && world.HasModule<PhysicsWorld>())
+        if (world.Trace is not { } trace)
+        {
+            return;
+        }
+
+        if (world.HasModule<PhysicsWorld>())
         {
             trace.Record("end", ("physics", world.GetModule<PhysicsWorld>().StateDigest()));
+        }
+        else
+        {
+            trace.Record("end");
         }
     }
 

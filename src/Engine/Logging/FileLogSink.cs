@@ -10,7 +10,7 @@ namespace SphereRun.Engine.Logging;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly Action<string>? _stopped;
-    private StreamWriter? _writer;
+    private TextWriter? _writer;
     private char[] _line = new char[256];
 
     /// <summary>Opens the log at <paramref name="path"/>; refuses with a <see cref="NotRegularFileException"/> when something else than a plain file stands there.</summary>
@@ -40,6 +40,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // Without a log the game still plays and saves; the reason is kept for whoever asks.
             Problem = $"the log file '{path}' could not be opened: {FailedWrite.Reason(exception)}";
         }
+    }
+
+    /// <summary>A sink over <paramref name="writer"/>, for tests of what a failing disk does.</summary>
+    internal FileLogSink(string path, TextWriter writer, Action<string>? stopped)
+    {
+        Path = path;
+        _stopped = stopped;
+        _writer = writer;
     }
 
     public string Path { get; }
