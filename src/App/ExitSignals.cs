@@ -48,7 +48,7 @@ internal sealed class ExitSignals : IDisposable
     /// <summary>Calls <paramref name="stop"/> (from the signal's thread) when a signal comes, or at once if one came already.</summary>
     public void OnStop(Action stop)
     {
-        _stop = stop;
+        Volatile.Write(ref _stop, stop);
         if (SignalNumber != 0)
         {
             stop();
@@ -80,8 +80,9 @@ internal sealed class ExitSignals : IDisposable
 
     private void Handle(PosixSignalContext context)
     {
-        // A second signal while the first is being handled ends the process the usual way.
-        if (SignalNumber != 0)
+        // A second signal while the first is being handled ends the process the usual way, and so
+        // does one with no run to stop (the level check, which keeps nothing of its own).
+        if (SignalNumber != 0 || Volatile.Read(ref _stop) is null)
         {
             return;
         }
