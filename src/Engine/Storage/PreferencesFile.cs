@@ -11,6 +11,8 @@ public class PreferencesFile
 {
     public const string FileName = "preferences.json";
 
+    private const string TemporarySuffix = ".tmp";
+
     public PreferencesFile(string directory)
     {
         Directory = directory;
@@ -20,8 +22,6 @@ public class PreferencesFile
     public string Directory { get; }
 
     public string Path { get; }
-
-    private const string TemporarySuffix = ".tmp";
 
     public string TemporaryPath => TargetPath() + TemporarySuffix;
 
