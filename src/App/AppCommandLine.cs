@@ -22,7 +22,8 @@ internal static class AppCommandLine
     private const string NoDataDirectory =
         "This user has no home folder, so the game has nowhere to keep progress and its log: give --data-dir DIR.";
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <summary>Runs the command line; <paramref name="signals"/> stops a run when the process is told to end (none in tests).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, ExitSignals? signals = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on virtual time, as fast as possible." };
         var frames = new Option<int?>("--frames") { CustomParser = OptionValues.WholeNumber("--frames"), Description = "Stop after this many frames.", HelpName = "N" };
@@ -79,7 +80,8 @@ internal static class AppCommandLine
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
 
-        var parsed = root.Parse(args);
+        // "@name" is an argument like any other (a folder may be called so): never a file to read options from.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             foreach (var parseError in parsed.Errors)
@@ -139,11 +141,11 @@ internal static class AppCommandLine
             Replay? played = null;
             if (replayPath is not null)
             {
-                played = ReplayFiles.Open(replayPath, contentDirectory, out var replayProblem);
+                played = ReplayFiles.Open(replayPath, contentDirectory, out var replayProblem, out var isBadArgument);
                 if (played is null)
                 {
                     error.WriteLine(replayProblem);
-                    exitCode = ExitCodes.DataError;
+                    exitCode = isBadArgument ? ExitCodes.BadArguments : ExitCodes.DataError;
                     return;
                 }
             }
@@ -163,7 +165,7 @@ internal static class AppCommandLine
                 Seconds = result.GetValue(seconds),
                 DataDirectory = Path.GetFullPath(dataDirectory),
                 ContentDirectory = contentDirectory,
-                TracePath = result.GetValue(trace),
+                TracePath = result.GetValue(trace) is { } tracePath ? Path.GetFullPath(tracePath) : null,
                 StartLevelIndex = result.GetValue(level),
                 IsProgressReset = result.GetValue(reset),
                 AdsBackend = played is not null ? ReplayFiles.AdsBackendOf(played)!.Value : ChooseAdsBackend(result.GetValue(ads), result.GetValue(headless)),
@@ -174,7 +176,7 @@ internal static class AppCommandLine
                 Height = played?.Start.ScreenHeight ?? result.GetValue(height),
                 RecordPath = result.GetValue(record) is { } recordPath ? Path.GetFullPath(recordPath) : null,
                 Replay = played,
-                ReplayPath = replayPath,
+                ReplayPath = replayPath is null ? null : Path.GetFullPath(replayPath),
                 ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 Showcase = result.GetResult(showcase) is null ? null
                     : result.GetValue(showcase) switch
@@ -197,7 +199,14 @@ internal static class AppCommandLine
                     Icon = GameIcon.Sprite,
                 },
             };
-            exitCode = GameRun.Run(settings, output, error);
+            if (OutputPaths.FindProblem(settings) is { } clash)
+            {
+                error.WriteLine(clash);
+                exitCode = ExitCodes.BadArguments;
+                return;
+            }
+
+            exitCode = GameRun.Run(settings, output, error, signals);
         });
 
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -228,6 +237,11 @@ internal static class AppCommandLine
         if (recordPath is not null && (recordPath.Length == 0 || recordPath.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
         {
             return $"--record '{recordPath}' is not a usable file path.";
+        }
+
+        if (replayPath is not null && (replayPath.Length == 0 || replayPath.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+        {
+            return $"--replay '{replayPath}' is not a usable file path.";
         }
 
         if (replayPath is null)

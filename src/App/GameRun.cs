@@ -1,6 +1,8 @@
+using System.Globalization;
 using SphereRun.Engine.Desktop;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Physics;
+using SphereRun.Engine.Storage;
 using SphereRun.Game;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
@@ -13,20 +15,44 @@ internal static class GameRun
     // The scripted first touch waits a moment after the load, as a player would.
     private const int TapDelayFrames = 6;
 
-    public static int Run(RunSettings settings, TextWriter output, TextWriter error)
+    /// <summary>Plays the run; <paramref name="signals"/>, when given, stops it cleanly when the process is told to end.</summary>
+    public static int Run(RunSettings settings, TextWriter output, TextWriter error, ExitSignals? signals = null)
     {
         var soak = settings.SoakLevels is null ? null : new SoakCounters();
+        DataDirectoryLock? dataLock = null;
         StreamWriter? traceWriter;
         try
         {
             Directory.CreateDirectory(settings.DataDirectory);
-            traceWriter = settings.TracePath is null ? null : new StreamWriter(settings.TracePath, append: false);
+            // A replay keeps nothing in the data directory, so it may play beside a running game.
+            if (settings.Replay is null)
+            {
+                dataLock = DataDirectoryLock.TryTake(settings.DataDirectory, out var owner);
+                if (dataLock is null)
+                {
+                    error.WriteLine($"SphereRun is already running with this data directory (pid {(owner is { } id ? id.ToString(CultureInfo.InvariantCulture) : "unknown")})");
+                    error.WriteLine($"  {settings.DataDirectory}");
+                    return ExitCodes.DataError;
+                }
+            }
+
+            traceWriter = settings.TracePath is null ? null : new StreamWriter(RegularFile.Create(settings.TracePath));
+        }
+        catch (FileRefusedException exception)
+        {
+            dataLock?.Dispose();
+            error.WriteLine(exception.Message);
+            return ExitCodes.DataError;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            dataLock?.Dispose();
             error.WriteLine($"Cannot prepare the run's files: {exception.Message}");
             return ExitCodes.DataError;
         }
+
+        // Released last, once the host below has saved and closed everything.
+        using var heldLock = dataLock;
 
         var options = new HostOptions
         {
@@ -49,6 +75,12 @@ internal static class GameRun
             // Opening the host opens the log file and reads the preferences in the data directory.
             opened = settings.IsHeadless ? new HeadlessHost(options) : new DesktopHost(options, settings.Window);
         }
+        catch (FileRefusedException exception)
+        {
+            traceWriter?.Dispose();
+            error.WriteLine(exception.Message);
+            return ExitCodes.DataError;
+        }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             traceWriter?.Dispose();
@@ -57,6 +89,7 @@ internal static class GameRun
         }
 
         using var host = opened;
+        signals?.OnStop(host.RequestExit);
         if (settings.IsStatsPrinted)
         {
             host.Statistics = new FrameStatistics();
@@ -136,26 +169,41 @@ internal static class GameRun
             output.WriteLine($"Replayed {playback.FrameNumber} of the {playback.FrameCount} recorded frames of '{settings.ReplayPath}'.");
         }
 
+        var recordingFailed = false;
         if (host.Recording is { } recording)
         {
             if (recording.Problem is { } recordingProblem)
             {
                 error.WriteLine($"The run was played, but {recordingProblem}");
-                return ExitCodes.DataError;
+                recordingFailed = true;
             }
+            else
+            {
+                output.WriteLine($"Recorded {recording.FrameCount} frames to '{recording.Path}'. Play them back with:");
+                output.WriteLine($"  {ReplayFiles.CommandToPlay(recording.Path)}");
+            }
+        }
 
-            output.WriteLine($"Recorded {recording.FrameCount} frames to '{recording.Path}'. Play them back with:");
-            output.WriteLine($"  {ReplayFiles.CommandToPlay(recording.Path)}");
+        if (host.LogFile?.Problem is { } logProblem)
+        {
+            error.WriteLine($"The game went on without its log: {logProblem}.");
+        }
+
+        var exitCode = recordingFailed ? ExitCodes.DataError : signals?.ExitCode ?? ExitCodes.Success;
+        if (host.World.Trace?.Problem is { } traceProblem)
+        {
+            error.WriteLine($"The run was played, but {traceProblem}.");
+            exitCode = ExitCodes.DataError;
         }
 
         if (host.World.Preferences.SaveProblem is { } saveProblem)
         {
             // The log says so too, but a player who closed the window reads the console, if anything.
             error.WriteLine($"The game's progress could not be saved to '{host.World.Preferences.FilePath}': {saveProblem}");
-            return ExitCodes.DataError;
+            exitCode = ExitCodes.DataError;
         }
 
-        return ExitCodes.Success;
+        return exitCode;
     }
 
     /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
@@ -196,7 +244,12 @@ internal static class GameRun
             {
                 ReplayFiles.StartRecording(host, recordPath, settings.AdsBackend, settings.ContentDirectory);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (FailedWrite.Is(exception) && exception is not FileRefusedException && settings.RecordPath is null)
+            {
+                // The bot's own recording is a convenience: the run goes on without it.
+                world.Log.Warning($"The run is not recorded: the replay '{recordPath}' could not be written ({exception.Message}).");
+            }
+            catch (Exception exception) when (FailedWrite.Is(exception))
             {
                 return ($"Cannot write the replay '{recordPath}': {exception.Message}", ExitCodes.DataError);
             }
@@ -220,13 +273,23 @@ internal static class GameRun
         };
     }
 
-    // The state the run ended in, so a replay's trace shows it ended in the same one.
+    // The state the run ended in, so a replay's trace shows it ended in the same one; a run
+    // stopped before its first frame has no physics yet, and still says that it ended.
     internal static void RecordEndState(GameHost host)
     {
         var world = host.World;
-        if (world.Trace is { } trace && world.HasModule<PhysicsWorld>())
+        if (world.Trace is not { } trace)
+        {
+            return;
+        }
+
+        if (world.HasModule<PhysicsWorld>())
         {
             trace.Record("end", ("physics", world.GetModule<PhysicsWorld>().StateDigest()));
+        }
+        else
+        {
+            trace.Record("end");
         }
     }
 

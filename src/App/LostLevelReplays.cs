@@ -1,5 +1,6 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Scenes;
+using SphereRun.Engine.Storage;
 using SphereRun.Game;
 using Templates;
 using Templates.LevelManagement;
@@ -78,7 +79,7 @@ internal sealed class LostLevelReplays
         {
             _host.Recording!.SaveCopy(pending.Path);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
             _output.WriteLine($"{pending.Description}; its replay could not be saved to '{pending.Path}': {exception.Message}");
             return;

@@ -1,4 +1,5 @@
 using SphereRun.App;
 
 WindowsConsole.AttachToParent();
-return AppCommandLine.Run(args, Console.Out, Console.Error);
+using var signals = ExitSignals.Listen();
+return AppCommandLine.Run(args, Console.Out, Console.Error, signals);

@@ -1,6 +1,7 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using SphereRun.Game;
+using SphereRun.Game.Content;
 using Templates.Ads;
 using Templates.LevelManagement;
 
@@ -25,14 +26,26 @@ internal static class ReplayFiles
         });
 
     /// <summary>Reads the replay at <paramref name="path"/> and checks that this game, with the data files in <paramref name="contentDirectory"/>, can play it; null with a message when not.</summary>
-    public static Replay? Open(string path, string contentDirectory, out string? problem)
+    public static Replay? Open(string path, string contentDirectory, out string? problem, out bool isBadArgument)
     {
         Replay replay;
+        isBadArgument = false;
         try
         {
             replay = ReplayReader.Read(path);
         }
         catch (ReplayException exception)
+        {
+            problem = $"The replay cannot be read: {exception.Message}";
+            return null;
+        }
+        catch (NotRegularFileException exception)
+        {
+            problem = $"--replay {exception.Message}";
+            isBadArgument = true;
+            return null;
+        }
+        catch (FileRefusedException exception)
         {
             problem = $"The replay cannot be read: {exception.Message}";
             return null;
@@ -53,6 +66,24 @@ internal static class ReplayFiles
         if (AdsBackendOf(replay) is null)
         {
             problem = $"The replay '{path}' cannot be played by this game: its advert back-end \"{replay.Start.Settings.GetValueOrDefault(AdsSetting)}\" is not one the game has.";
+            return null;
+        }
+
+        // The content matches, so a broken level list has refused the recording's own run as well.
+        int levelCount;
+        try
+        {
+            levelCount = LevelListFile.Load(Path.Combine(contentDirectory, SphereRunGame.LevelListFileName)).Queue.levels.Count;
+        }
+        catch (ContentException exception)
+        {
+            problem = exception.Message;
+            return null;
+        }
+
+        if (replay.Start.LevelIndex >= levelCount)
+        {
+            problem = $"The replay '{path}' cannot be played by this game: it starts at level {replay.Start.LevelIndex}, and the level list has levels 0 to {levelCount - 1}.";
             return null;
         }
 

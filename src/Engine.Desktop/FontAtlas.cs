@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SphereRun.Engine.Logging;
+using SphereRun.Engine.Storage;
 using SphereRun.Engine.UI;
 
 namespace SphereRun.Engine.Desktop;
@@ -19,8 +20,10 @@ internal sealed class FontAtlas : IFontMetrics, IDisposable
     {
         var path = AssetPaths.Font;
         var codepoints = Codepoints();
-        Font = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length) : Raylib.GetFontDefault();
-        if (!File.Exists(path) || Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        // Only a plain file: the font loader would read a device for ever or wait on a pipe.
+        var isLoadable = File.Exists(path) && RegularFile.DescribeIfNotRegular(path) is null;
+        Font = isLoadable ? Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length) : Raylib.GetFontDefault();
+        if (!isLoadable || Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log.Warning($"{path}: font not found or not loadable; text uses raylib's built-in font.");
         }

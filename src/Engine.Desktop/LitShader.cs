@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Storage;
 
 namespace SphereRun.Engine.Desktop;
 
@@ -35,9 +36,17 @@ internal sealed class LitShader
     /// <summary>Compiles the shader from its two files; null when the driver rejects it.</summary>
     public static LitShader? Load(string vertexFile, string fragmentFile)
     {
+        // The driver's loader would read a device for ever or wait on a pipe: only plain files.
+        if (!IsPlainFile(AssetPaths.Shader(vertexFile)) || !IsPlainFile(AssetPaths.Shader(fragmentFile)))
+        {
+            return null;
+        }
+
         var shader = Raylib.LoadShader(AssetPaths.Shader(vertexFile), AssetPaths.Shader(fragmentFile));
         return Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() ? new LitShader(shader) : null;
     }
+
+    private static bool IsPlainFile(string path) => File.Exists(path) && RegularFile.DescribeIfNotRegular(path) is null;
 
     public void SetScene(in SceneView view)
     {

@@ -70,15 +70,19 @@ public abstract class GameHost : IDisposable
     public FrameStatistics? Statistics { get; set; }
 
     /// <summary>The host or the game asked to stop.</summary>
-    public bool IsExitRequested => _isExitRequested || World.IsQuitRequested;
+    public bool IsExitRequested => Volatile.Read(ref _isExitRequested) || World.IsQuitRequested;
 
-    public void RequestExit() => _isExitRequested = true;
+    /// <summary>Asks the loop to stop after the frame it is in; safe from any thread (a signal handler's).</summary>
+    public void RequestExit() => Volatile.Write(ref _isExitRequested, true);
 
     /// <summary>The replay being played back, or null when the frames read real input.</summary>
     public ReplayInput? Playback => _playback;
 
     /// <summary>The replay being written, or null.</summary>
     public ReplayWriter? Recording => _recording;
+
+    /// <summary>The log file in the data directory, or null when there is none.</summary>
+    public FileLogSink? LogFile { get; private set; }
 
     /// <summary>
     /// Records every frame from the next one on into a replay at <paramref name="path"/>, starting
@@ -273,14 +277,15 @@ public abstract class GameHost : IDisposable
 
         if (options.DataDirectory is not null)
         {
-            var fileSink = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
+            var fileSink = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), problem => log.Warning($"Logging stopped: {problem}."));
             _owned.Add(fileSink);
             log.AddSink(fileSink);
+            LogFile = fileSink;
         }
 
         if (options.TraceWriter is not null)
         {
-            var trace = new Trace(options.TraceWriter, () => World.Time.FrameCount, () => World.Time.Time);
+            var trace = new Trace(options.TraceWriter, () => World.Time.FrameCount, () => World.Time.Time, problem => log.Warning($"Tracing stopped: {problem}."));
             _owned.Add(trace);
             World.Trace = trace;
             log.AddSink(new TraceLogSink(trace));
@@ -294,6 +299,11 @@ public abstract class GameHost : IDisposable
         if (options.LogHeading is not null)
         {
             log.Info(options.LogHeading);
+        }
+
+        if (LogFile?.Problem is { } unopened)
+        {
+            log.Warning($"Logging to the file stopped: {unopened}.");
         }
     }
 }

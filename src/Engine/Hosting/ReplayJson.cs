@@ -44,9 +44,7 @@ internal ref struct ReplayJson
                 throw Fail(line, "the file ends before the replay does (was the recording cut off?).");
             }
 
-            var message = exception.Message;
-            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            throw Fail(line, $"this is not valid JSON: {(cut > 0 ? message[..cut] : message)}");
+            throw Fail(line, $"this is not valid JSON: {JsonProblem.Describe(exception)}");
         }
 
         return _reader.TokenType;
@@ -62,8 +60,8 @@ internal ref struct ReplayJson
             return false;
         }
 
-        name = _reader.GetString()!;
         line = Line;
+        name = Text("a field name");
         Next();
         return true;
     }
@@ -82,7 +80,7 @@ internal ref struct ReplayJson
     public string String(string what)
     {
         Expect(JsonTokenType.String, what);
-        return _reader.GetString()!;
+        return Text(what);
     }
 
     public bool Boolean(string what)
@@ -179,6 +177,18 @@ internal ref struct ReplayJson
         JsonTokenType.Null => "null",
         _ => "this",
     };
+
+    private string Text(string what)
+    {
+        try
+        {
+            return _reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fail(Line, $"{what} is not valid UTF-8 text.");
+        }
+    }
 
     private int OpenPair(string what)
     {

@@ -7,16 +7,29 @@ namespace SphereRun.Engine.Hosting;
 /// <summary>Reads replay files; anything malformed is refused with the file, the line and the problem.</summary>
 public static class ReplayReader
 {
+    /// <summary>The largest replay file read: some twenty hours of play.</summary>
+    public const long MaximumFileBytes = 128 * 1024 * 1024;
+
     private const int MaximumScreenSide = 16384;
 
     private static readonly Dictionary<string, Key> KeysByName =
         ReplayFormat.AllKeys.ToDictionary(key => key.ToString(), StringComparer.Ordinal);
 
-    /// <summary>Reads <paramref name="path"/>; throws <see cref="ReplayException"/> for a bad file and IO exceptions for a missing one.</summary>
-    public static Replay Read(string path) => Parse(path, File.ReadAllBytes(path));
+    /// <summary>
+    /// Reads <paramref name="path"/>; throws <see cref="ReplayException"/> for a bad file, a
+    /// <see cref="FileRefusedException"/> for something other than a plain file or one too large,
+    /// and IO exceptions for a missing one.
+    /// </summary>
+    public static Replay Read(string path) => Parse(path, RegularFile.ReadAllBytes(path, MaximumFileBytes));
 
     public static Replay Parse(string path, ReadOnlySpan<byte> bytes)
     {
+        // Data files may start with a byte-order mark, and so may a replay an editor saved.
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
         var json = new ReplayJson(path, bytes);
         json.Next();
         json.Expect(JsonTokenType.StartObject, "a replay file");
@@ -27,11 +40,18 @@ public static class ReplayReader
         int? seed = null;
         (int Width, int Height)? screen = null;
         IReadOnlyDictionary<string, string>? content = null;
-        IReadOnlyDictionary<string, string> settings = new Dictionary<string, string>();
-        IReadOnlyDictionary<string, PreferenceValue> preferences = new Dictionary<string, PreferenceValue>();
+        IReadOnlyDictionary<string, string>? settings = null;
+        IReadOnlyDictionary<string, PreferenceValue>? preferences = null;
         List<ReplayFrame>? frames = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         while (json.NextField(out var name, out var line))
         {
+            // A second copy would silently win over the first: which one the recording meant is unknown.
+            if (!given.Add(name))
+            {
+                throw json.Fail(line, $"\"{name}\" is given twice.");
+            }
+
             switch (name)
             {
                 case ReplayFormat.Format:
@@ -97,8 +117,8 @@ public static class ReplayReader
             Seed = RequireNumber(seed, ReplayFormat.Seed),
             ScreenWidth = screen!.Value.Width,
             ScreenHeight = screen.Value.Height,
-            Settings = settings,
-            Preferences = preferences,
+            Settings = Require(settings, ReplayFormat.Settings),
+            Preferences = Require(preferences, ReplayFormat.Preferences),
         };
         return new Replay(start, frames!);
 

@@ -25,10 +25,29 @@ public sealed class ReplayWriter : IDisposable
     private ReplayWriter(string path, ReplayStart start)
     {
         Path = path;
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, FileBufferBytes);
+        _file = RegularFile.Create(path, FileShare.Read, FileBufferBytes);
         _frameJson = new Utf8JsonWriter(_frameBytes);
         _previous = new ReplayFrame { HasFocus = true, ScreenWidth = start.ScreenWidth, ScreenHeight = start.ScreenHeight };
-        WriteStart(start);
+        try
+        {
+            WriteStart(start);
+        }
+        catch (Exception exception) when (FailedWrite.Is(exception))
+        {
+            // A replay without its start plays nothing: none is left rather than an empty file.
+            _frameJson.Dispose();
+            try
+            {
+                _file.Dispose();
+            }
+            catch (Exception closing) when (FailedWrite.Is(closing))
+            {
+                // The write above failed already.
+            }
+
+            File.Delete(path);
+            throw new IOException($"the start of the replay could not be written: {FailedWrite.Reason(exception)}", exception);
+        }
     }
 
     public string Path { get; }
@@ -56,9 +75,9 @@ public sealed class ReplayWriter : IDisposable
         {
             WriteFrame(frame);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
-            Problem = $"the replay '{Path}' could not be written after frame {FrameCount}: {exception.Message}";
+            Problem = $"the replay '{Path}' could not be written after frame {FrameCount}: {FailedWrite.Reason(exception)}";
         }
     }
 
@@ -72,13 +91,14 @@ public sealed class ReplayWriter : IDisposable
 
         if (_isClosed)
         {
+            RegularFile.EnsureRegularOrAbsent(path);
             File.Copy(Path, path, overwrite: true);
             return;
         }
 
         _file.Flush();
         using (var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var copy = new FileStream(path, FileMode.Create, FileAccess.Write))
+        using (var copy = RegularFile.Create(path))
         {
             // Only what this writer has put there: the open file may be longer than it says.
             var length = _file.Position;
@@ -116,9 +136,9 @@ public sealed class ReplayWriter : IDisposable
 
             _file.Dispose();
         }
-        catch (IOException exception)
+        catch (Exception exception) when (FailedWrite.Is(exception))
         {
-            Problem ??= $"the replay '{Path}' could not be closed: {exception.Message}";
+            Problem ??= $"the replay '{Path}' could not be closed: {FailedWrite.Reason(exception)}";
         }
 
         _frameJson.Dispose();

@@ -9,6 +9,7 @@ public static class PngHeader
     public static (int Width, int Height) ReadSize(string path)
     {
         Span<byte> header = stackalloc byte[24];
+        Storage.RegularFile.EnsureRegularOrAbsent(path);
         using (var stream = File.OpenRead(path))
         {
             if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)

@@ -1,13 +1,14 @@
 namespace SphereRun.Engine.Storage;
 
-/// <summary>A file the game keeps is something else than a plain file: a pipe, a socket, a device or a folder.</summary>
-public sealed class NotRegularFileException : IOException
+/// <summary>A file the game reads or writes is something else than a plain file: a pipe, a socket, a device or a folder.</summary>
+public sealed class NotRegularFileException : FileRefusedException
 {
-    public NotRegularFileException(string path)
-        : base($"'{path}' is not a plain file (a folder, a named pipe or a device stands in its place); move it away and start again.")
+    public NotRegularFileException(string path, string found)
+        : base(path, $"'{path}' is not a regular file ({found} stands in its place).")
     {
-        FilePath = path;
+        Found = found;
     }
 
-    public string FilePath { get; }
+    /// <summary>What stands in the file's place, in words: "a named pipe", "a device", "a folder".</summary>
+    public string Found { get; }
 }

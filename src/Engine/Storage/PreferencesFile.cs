@@ -11,6 +11,8 @@ public class PreferencesFile
 {
     public const string FileName = "preferences.json";
 
+    private const string TemporarySuffix = ".tmp";
+
     public PreferencesFile(string directory)
     {
         Directory = directory;
@@ -21,31 +23,41 @@ public class PreferencesFile
 
     public string Path { get; }
 
-    public string TemporaryPath => Path + ".tmp";
+    public string TemporaryPath => TargetPath() + TemporarySuffix;
 
     /// <summary>
-    /// Reads the stored entries. A file that is not a JSON object of integers and strings is moved
-    /// aside and reported through <paramref name="warn"/>; the result is then empty. Something other
-    /// than a plain file in its place is refused with a <see cref="NotRegularFileException"/>.
+    /// Reads the stored entries. A file that is not a JSON object is moved aside and reported
+    /// through <paramref name="warn"/>; the result is then empty. Numbers written as whole floats
+    /// (600.0, 6e2) are read as the integers they are; values of other kinds are dropped, with the
+    /// file as it was copied aside first. Something other than a plain file in its place, a file
+    /// too large, or one the game may not read is refused with a <see cref="FileRefusedException"/>
+    /// and left as it is.
     /// </summary>
     public Dictionary<string, PreferenceValue> Read(Action<string> warn)
     {
         RemoveLeftoverTemporary(warn);
         var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        if (System.IO.Directory.Exists(Path))
-        {
-            // Nothing could ever be saved over a folder.
-            throw new NotRegularFileException(Path);
-        }
-
+        RegularFile.EnsureRegularOrAbsent(Path);
         if (!File.Exists(Path))
         {
             return entries;
         }
 
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(WithoutByteOrderMark(RegularFile.ReadAllBytes(Path)));
+            bytes = RegularFile.ReadAllBytes(Path);
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            // Not damaged, only closed to us: setting it aside would lose it at the next save.
+            throw new UnreadableFileException(Path, exception);
+        }
+
+        var dropped = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the top level is not an object");
@@ -53,66 +65,137 @@ public class PreferencesFile
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.String)
+                if (ReadValue(property.Value) is { } value)
                 {
-                    entries[property.Name] = PreferenceValue.Of(value.GetString()!);
-                }
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var integer))
-                {
-                    entries[property.Name] = PreferenceValue.Of(integer);
+                    entries[property.Name] = value;
                 }
                 else
                 {
-                    // One odd entry is no reason to throw away the rest of the player's progress.
-                    warn($"Preferences file '{Path}': key '{property.Name}' holds {value.ValueKind}, not an integer or a string; it was ignored.");
+                    dropped.Add($"'{property.Name}' ({Describe(property.Value)})");
                 }
             }
-
-            return entries;
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
-                                          && exception is not NotRegularFileException)
+        catch (Exception exception) when (exception is JsonException or IOException or InvalidOperationException)
         {
             // InvalidOperationException: text that is not valid UTF-8 or UTF-16, in a key or a value.
-            var aside = SetAside();
-            warn($"Preferences file '{Path}' could not be read ({exception.Message}); it was kept as '{aside}' and the game starts from defaults.");
+            var aside = SetAside(copy: false);
+            warn($"Preferences file '{Path}' could not be read ({(exception is JsonException json ? JsonProblem.Describe(json) : JsonProblem.Shorten(exception.Message))}); it was kept as '{aside}' and the game starts from defaults.");
             entries.Clear();
             return entries;
         }
+
+        if (dropped.Count > 0)
+        {
+            // One odd entry is no reason to throw away the rest of the player's progress, but the
+            // file as it was is kept before the next save writes it without them.
+            var aside = SetAside(copy: true);
+            warn($"Preferences file '{Path}': {string.Join(", ", dropped)} {(dropped.Count == 1 ? "is" : "are")} not a whole number or text and {(dropped.Count == 1 ? "was" : "were")} dropped; the file as it was is kept as '{aside}'.");
+        }
+
+        return entries;
     }
 
     public void Write(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
         System.IO.Directory.CreateDirectory(Directory);
-        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        var target = TargetPath();
+        var temporary = target + TemporarySuffix;
+        try
         {
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using (var stream = RegularFile.Create(temporary, FileShare.None))
             {
-                json.WriteStartObject();
-                foreach (var (key, value) in entries.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
-                    if (value.IsInteger)
+                    json.WriteStartObject();
+                    foreach (var (key, value) in entries.OrderBy(pair => pair.Key, StringComparer.Ordinal))
                     {
-                        json.WriteNumber(key, value.Integer);
+                        if (value.IsInteger)
+                        {
+                            json.WriteNumber(key, value.Integer);
+                        }
+                        else
+                        {
+                            json.WriteString(key, value.Text);
+                        }
                     }
-                    else
-                    {
-                        json.WriteString(key, value.Text);
-                    }
+
+                    json.WriteEndObject();
                 }
 
-                json.WriteEndObject();
+                stream.Flush(flushToDisk: true);
             }
 
-            stream.Flush(flushToDisk: true);
+            ReplaceWithTemporary(temporary, target);
         }
-
-        ReplaceWithTemporary();
+        catch (Exception exception) when (FailedWrite.Is(exception) && exception is not NotRegularFileException)
+        {
+            // A half-written temporary file on a full disk only takes the space the next try needs.
+            TryDelete(temporary);
+            throw;
+        }
     }
 
     /// <summary>The atomic step of a write: the temporary file takes the place of the real one.</summary>
-    protected virtual void ReplaceWithTemporary() => File.Move(TemporaryPath, Path, overwrite: true);
+    protected virtual void ReplaceWithTemporary(string temporary, string target) => File.Move(temporary, target, overwrite: true);
+
+    private static PreferenceValue? ReadValue(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            return PreferenceValue.Of(value.GetString()!);
+        }
+
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return null;
+        }
+
+        if (value.TryGetInt32(out var integer))
+        {
+            return PreferenceValue.Of(integer);
+        }
+
+        // 600.0 and 6e2 are the number 600, as an editor or another tool may write it.
+        return value.TryGetDouble(out var number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue
+            ? PreferenceValue.Of((int)number)
+            : null;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => value.ValueKind.ToString(),
+    };
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Removed at the next start if not now.
+        }
+    }
+
+    /// <summary>The file a save replaces: through a symbolic link, the file it points to, so the link stays.</summary>
+    private string TargetPath()
+    {
+        try
+        {
+            return new FileInfo(Path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path;
+        }
+        catch (IOException)
+        {
+            // A link that points nowhere, or in a loop: the save replaces the link itself.
+            return Path;
+        }
+    }
 
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
@@ -135,7 +218,7 @@ public class PreferencesFile
         }
     }
 
-    private string SetAside()
+    private string SetAside(bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{Path}.corrupt-{stamp}";
@@ -144,7 +227,15 @@ public class PreferencesFile
             aside = $"{Path}.corrupt-{stamp}-{n}";
         }
 
-        File.Move(Path, aside);
+        if (copy)
+        {
+            File.Copy(Path, aside);
+        }
+        else
+        {
+            File.Move(Path, aside);
+        }
+
         return aside;
     }
 }

@@ -46,7 +46,10 @@ public sealed class PreferencesStore
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    /// <summary>The integer under <paramref name="key"/>, or the default when it is absent or holds a string.</summary>
+    /// <summary>
+    /// The integer under <paramref name="key"/>: a string holding a whole number ("600") is read
+    /// as that number; the default when the key is absent or holds other text.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!_entries.TryGetValue(key, out var value))
@@ -56,6 +59,11 @@ public sealed class PreferencesStore
 
         if (!value.IsInteger)
         {
+            if (TryReadWholeNumber(value.Text!, out var number))
+            {
+                return number;
+            }
+
             if (_keysWarnedOfKind.Add(key))
             {
                 WarnOfKind(key, "text", "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
@@ -124,15 +132,15 @@ public sealed class PreferencesStore
             {
                 _file.Write(_entries);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (FailedWrite.Is(exception))
             {
                 // Keep the changes pending: the next frame tries again and nothing is lost in memory.
                 if (SaveProblem is null)
                 {
-                    _log.Error($"Preferences could not be saved to '{_file.Path}': {exception.Message}");
+                    _log.Error($"Preferences could not be saved to '{_file.Path}': {FailedWrite.Reason(exception)}");
                 }
 
-                SaveProblem = exception.Message;
+                SaveProblem = FailedWrite.Reason(exception);
                 return;
             }
 
@@ -152,6 +160,19 @@ public sealed class PreferencesStore
         }
 
         _changedKeys.Clear();
+    }
+
+    private static bool TryReadWholeNumber(string text, out int number)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out number))
+        {
+            return true;
+        }
+
+        var isWhole = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)
+                      && double.IsInteger(real) && real is >= int.MinValue and <= int.MaxValue;
+        number = isWhole ? (int)real : 0;
+        return isWhole;
     }
 
     // Called once per key: a read every frame would otherwise fill the log.

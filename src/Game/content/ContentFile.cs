@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SphereRun.Engine.Storage;
 
 namespace SphereRun.Game.Content;
 
@@ -11,7 +12,15 @@ internal static class ContentFile
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return RegularFile.ReadAllBytes(path);
+        }
+        catch (NotRegularFileException exception)
+        {
+            throw new ContentException(path, null, $"the {what} file is not a regular file: {exception.Found} stands in its place.");
+        }
+        catch (FileTooLargeException)
+        {
+            throw new ContentException(path, null, $"the {what} file is too large: over {RegularFile.DataLimitBytes / (1024 * 1024)} MB, far more than any data file.");
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -32,15 +41,7 @@ internal static class ContentFile
         }
         catch (JsonException exception)
         {
-            throw new ContentException(path, (int?)exception.LineNumber + 1, $"the file is not valid JSON: {Describe(exception)}");
+            throw new ContentException(path, (int?)exception.LineNumber + 1, $"the file is not valid JSON: {JsonProblem.Describe(exception)}");
         }
-    }
-
-    // The reader's messages end with their own position; the line is reported separately.
-    private static string Describe(JsonException exception)
-    {
-        var message = exception.Message;
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|', '.') + ".";
     }
 }

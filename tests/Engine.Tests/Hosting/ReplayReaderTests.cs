@@ -72,6 +72,11 @@ public class ReplayReaderTests
     [InlineData("\"level\": 0", "\"level\": -1", 5, "\"level\" must be a whole number of 0 or more")]
     [InlineData("\"coins\": 5", "\"coins\": 5.5", 9, "preference \"coins\" must be a whole number")]
     [InlineData("\"settings\": {}", "\"settings\": {}, \"mode\": 1", 8, "\"mode\" is not a field of a replay")]
+    // Without its saved values the replay would play another run than the one recorded.
+    [InlineData("\"preferences\": { \"coins\": 5, \"name\": \"Ann\" },", "", 13, "the replay has no \"preferences\"")]
+    [InlineData("\"settings\": {},", "", 13, "the replay has no \"settings\"")]
+    [InlineData("\"seed\": 3,", "\"seed\": 3, \"seed\": 4,", 6, "\"seed\" is given twice")]
+    [InlineData("\"frames\": [", "\"frames\": [], \"frames\": [", 11, "\"frames\" is given twice")]
     public void A_malformed_start_is_refused_with_its_line_and_the_problem(string field, string replacement, int line, string problem)
     {
         var text = (Header + "\n{\"dt\":0.02,\"wall\":0.02}\n]}").Replace(field, replacement, StringComparison.Ordinal);
@@ -80,6 +85,43 @@ public class ReplayReaderTests
 
         Assert.Equal(line, exception.Line);
         Assert.Contains(problem, exception.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_replay_with_a_byte_order_mark_is_read_as_data_files_are()
+    {
+        var text = Header + "\n{\"dt\":0.02,\"wall\":0.02}\n]}";
+
+        var replay = ReplayReader.Parse("run.json", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(text)]);
+
+        Assert.Single(replay.Frames);
+        Assert.Equal(3, replay.Start.Seed);
+    }
+
+    [Fact]
+    public void Text_that_is_not_valid_UTF8_is_refused_with_its_line()
+    {
+        var bytes = Encoding.UTF8.GetBytes(Header + "\n{\"dt\":0.02,\"wall\":0.02}\n]}");
+        var name = Encoding.UTF8.GetBytes("Ann");
+        var at = bytes.AsSpan().IndexOf(name);
+        bytes[at + 1] = 0xC3;
+        bytes[at + 2] = 0x28;
+
+        var exception = Assert.Throws<ReplayException>(() => ReplayReader.Parse("run.json", bytes));
+
+        Assert.Equal(9, exception.Line);
+        Assert.Contains("is not valid UTF-8 text", exception.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_refusal_of_invalid_JSON_is_one_short_line_however_much_follows()
+    {
+        var text = (Header + "\n{\"dt\":0.02,\"wall\":0.02}\n]}").Replace("\"seed\": 3", "\"seed\": nul " + new string('x', 3000), StringComparison.Ordinal);
+
+        var exception = Assert.Throws<ReplayException>(() => Parse(text));
+
+        Assert.DoesNotContain('\n', exception.Message);
+        Assert.True(exception.Message.Length <= 200, exception.Message);
     }
 
     private static Replay Parse(string text) => ReplayReader.Parse("run.json", Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\n")));

@@ -143,7 +143,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_value_of_the_other_kind_is_read_as_the_default_with_one_warning()
     {
-        File.WriteAllText(Path.Combine(_directory, PreferencesFile.FileName), """{ "CurrentLevelIndex": "3", "Name": 5 }""");
+        File.WriteAllText(Path.Combine(_directory, PreferencesFile.FileName), """{ "CurrentLevelIndex": "three", "Name": 5 }""");
 
         using var host = new HeadlessHost(new HostOptions { DataDirectory = _directory });
         var preferences = host.World.Preferences;
@@ -266,14 +266,14 @@ public sealed class PreferencesTests : IDisposable
 
         public bool IsArmed { get; set; }
 
-        protected override void ReplaceWithTemporary()
+        protected override void ReplaceWithTemporary(string temporary, string target)
         {
             if (IsArmed)
             {
                 throw new IOException("power lost before the rename");
             }
 
-            base.ReplaceWithTemporary();
+            base.ReplaceWithTemporary(temporary, target);
         }
     }
 }

@@ -109,7 +109,7 @@ public sealed class ReplayAppTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_stops_the_run_with_a_message()
+    public void A_device_as_the_recording_is_refused_before_the_run()
     {
         // A device that is always full: only where there is one.
         if (!File.Exists("/dev/full"))
@@ -119,8 +119,8 @@ public sealed class ReplayAppTests : IDisposable
 
         var (exitCode, error, _) = HeadlessApp.Run(_directory, "--record", "/dev/full");
 
-        Assert.Equal(1, exitCode);
-        Assert.Contains("Cannot write the replay '/dev/full'", error, StringComparison.Ordinal);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--record '/dev/full' is not a regular file (a device stands in its place).", error, StringComparison.Ordinal);
     }
 
     // From the first frame on, without the bot's own notes: the bot does not play a replay, its taps do.

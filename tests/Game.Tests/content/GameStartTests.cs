@@ -149,7 +149,7 @@ public sealed class GameStartTests : IDisposable
         var (exitCode, error, _) = RunApp();
 
         Assert.Equal(1, exitCode);
-        Assert.Contains("preferences.json' is not a plain file", error, StringComparison.Ordinal);
+        Assert.Contains("preferences.json' is not a regular file (a folder stands in its place).", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 

@@ -36,6 +36,16 @@ public sealed class LevelFileTests
         { "no runner", "{ \"track\": { \"length\": 60 },\n\"objects\": [ " + Finish + " ] }", null, "the level has no \"Player\"" },
         { "two runners", Level(Player), 5, "it needs exactly one" },
         { "no finish", "{ \"track\": { \"length\": 60 },\n\"objects\": [ " + Player + " ] }", null, "the level has no \"Finish\"" },
+        // Levels that load but could never end, or break at every run.
+        { "runner beside the track", Objects("""{ "template": "Player", "position": [8, 0, 0] }""", Finish), 4, "stands at x = 8, beside the track" },
+        { "runner turned round", Objects("""{ "template": "Player", "position": [0, 0, 0], "rotation": [0, 180, 0] }""", Finish), 4, "it must face along the track" },
+        { "finish behind the runner", Objects("""{ "template": "Player", "position": [0, 0, 30] }""", """{ "template": "Finish", "position": [0, 0, 10] }"""), 5, "no \"Finish\" is ahead of the runner" },
+        { "finish in another lane", Objects(Player, """{ "template": "Finish", "position": [-6, 0, 40] }"""), 5, "no \"Finish\" is ahead of the runner" },
+        { "a finish that leaves the win to no finale", Objects(Player, """{ "template": "Finish", "position": [0, 0, 40], "Finish": { "callWin": false } }"""), 5, "the level has no \"Stair\" or \"BossArena\"" },
+        { "a runner that does not run", Level("""{ "template": "Wall", "position": [0, 0, 20] }""", """, "PlayerMovement": { "moveSpeed": 0 }"""), 4, "is 0; it must be from 1 to 40" },
+        { "a body without mass", Level("""{ "template": "Wall", "position": [0, 0, 20] }""", """, "RagdollCharacter": { "massMultiplier": -1 }"""), 4, "is -1; it must be from 0.05 to 20" },
+        { "a layer that does not exist", Level("""{ "template": "Wall", "position": [0, 0, 20] }""", """, "SphereAbilities": { "fireballLayer": 99 }"""), 4, "is 99; it must be from -1 to 31" },
+        { "too many objects", Objects([Player, .. Enumerable.Repeat("""{ "template": "Fire Sphere", "position": [0, 1, 5] }""", 299), Finish]), 304, "more than 300 objects" },
     };
 
     [Theory]
@@ -67,7 +77,8 @@ public sealed class LevelFileTests
     public void A_level_scene_is_built_with_the_fields_and_references_its_file_sets()
     {
         using var level = new RunnerLevel(RunnerLevel.Track(
-            """{ "template": "Wall", "position": [0, 0, 20], "rotation": [0, 30, 0], "Wall": { "_forwardRandomSpeedRange": [3, 4] } }""",
+            // A finish that leaves the win to a finale needs one.
+            """{ "template": "Wall", "position": [0, 0, 20], "rotation": [0, 30, 0], "Wall": { "_forwardRandomSpeedRange": [3, 4] } }, { "template": "Stair", "position": [0, 0, 41] }""",
             finish: """{ "template": "Finish", "position": [0, 0, 40], "Finish": { "callWin": false, "delay": 2.5 } }""").Replace(
             """{ "template": "Player", "position": [0, 0, 0] }""",
             """{ "template": "Player", "position": [0, 0, 0], "PlayerMovement": { "moveSpeed": 5 }, "StairMovement": { "stairTopPoint": "Wall" } }"""));
@@ -122,6 +133,10 @@ public sealed class LevelFileTests
     }
 
     /// <summary>The runner on line 4, <paramref name="extra"/> on line 5 and a finish on line 6.</summary>
+    /// <summary>A level of these objects, one a line from line 4.</summary>
+    private static string Objects(params string[] objects) =>
+        "{\n\"track\": { \"length\": 60 },\n\"objects\": [\n" + string.Join(",\n", objects) + "\n] }";
+
     private static string Level(string extra, string playerFields = "") =>
         "{\n\"track\": { \"length\": 60 },\n\"objects\": [\n" +
         $$"""{ "template": "Player", "position": [0, 0, 0]{{playerFields}} },""" + "\n" +

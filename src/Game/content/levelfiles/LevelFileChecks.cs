@@ -1,4 +1,5 @@
 using SphereRun.Game.Prefabs;
+using Templates;
 
 namespace SphereRun.Game.Content;
 
@@ -6,10 +7,14 @@ namespace SphereRun.Game.Content;
 /// The checks a level needs as a whole, once every object is read: names (given, or the template's
 /// name, numbered when a template is placed more than once without one), one name per object,
 /// every object on the track, every reference to an object and point that exists, one runner and
-/// a finish.
+/// a finish, and a way for the run to end: the runner on the track facing along it, a finish ahead
+/// of it in its lane, and a finale after a finish that leaves the win to one.
 /// </summary>
 internal static class LevelFileChecks
 {
+    // A runner turned by less than this still crosses a finish line a level's length ahead.
+    private const float FacingToleranceDegrees = 0.01f;
+
     public static List<LevelObject> Check(ref ContentReader reader, List<ObjectDraft> drafts, float trackLength)
     {
         var names = Name(drafts);
@@ -47,7 +52,48 @@ internal static class LevelFileChecks
 
         CountOf(ref reader, drafts, GameTemplates.Player, exactlyOne: true);
         CountOf(ref reader, drafts, GameTemplates.Finish, exactlyOne: false);
+        CheckTheRunCanEnd(ref reader, drafts);
         return drafts.Select((draft, i) => new LevelObject(names[i], draft.Template, draft.Position, draft.Rotation, draft.Overrides, draft.Line)).ToList();
+    }
+
+    private static void CheckTheRunCanEnd(ref ContentReader reader, List<ObjectDraft> drafts)
+    {
+        var runner = drafts.Single(draft => draft.Template == GameTemplates.Player);
+        const float halfWidth = RunnerTuning.TrackWidth / 2f;
+        if (Math.Abs(runner.Position.X) > halfWidth)
+        {
+            throw reader.Fail(runner.PositionLine, $"the \"{GameTemplates.Player.Name}\" stands at x = {runner.Position.X}, beside the track, which runs from x = {-halfWidth} to {halfWidth}; it would never reach the finish.");
+        }
+
+        var rotation = runner.Rotation;
+        if (!IsWholeTurn(rotation.X) || !IsWholeTurn(rotation.Y) || !IsWholeTurn(rotation.Z))
+        {
+            throw reader.Fail(runner.Line, $"the \"{GameTemplates.Player.Name}\" is turned by [{rotation.X}, {rotation.Y}, {rotation.Z}]; it runs where it faces, so it must face along the track, [0, 0, 0].");
+        }
+
+        var finishes = drafts.Where(draft => draft.Template == GameTemplates.Finish).ToList();
+        var ahead = finishes
+            .Where(finish => finish.Position.Z > runner.Position.Z && Math.Abs(finish.Position.X - runner.Position.X) < halfWidth)
+            .ToList();
+        if (ahead.Count == 0)
+        {
+            throw reader.Fail(finishes[0].PositionLine, $"no \"{GameTemplates.Finish.Name}\" is ahead of the runner, which starts at z = {runner.Position.Z} and runs towards a greater z; the run could never be won.");
+        }
+
+        var hasFinale = drafts.Exists(draft => draft.Template == GameTemplates.Stair || draft.Template == GameTemplates.BossArena);
+        if (!hasFinale && ahead.TrueForAll(LeavesTheWinToAFinale))
+        {
+            throw reader.Fail(ahead[0].Line, $"the \"{GameTemplates.Finish.Name}\" has \"callWin\": false, which leaves the win to a finale, and the level has no \"{GameTemplates.Stair.Name}\" or \"{GameTemplates.BossArena.Name}\"; the run could never be won.");
+        }
+    }
+
+    private static bool LeavesTheWinToAFinale(ObjectDraft finish) =>
+        finish.Overrides.Exists(entry => entry.Field.Name == nameof(Finish.callWin) && entry.Value is false);
+
+    private static bool IsWholeTurn(float degrees)
+    {
+        var rest = Math.Abs(degrees % 360f);
+        return rest <= FacingToleranceDegrees || rest >= 360f - FacingToleranceDegrees;
     }
 
     private static string[] Name(List<ObjectDraft> drafts)

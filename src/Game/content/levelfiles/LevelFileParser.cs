@@ -14,6 +14,9 @@ internal static class LevelFileParser
     public const float MinTrackLength = 10f;
     public const float MaxTrackLength = 2000f;
 
+    /// <summary>The most objects a level may place: ten times the busiest shipped level, and still quick to load.</summary>
+    public const int MaxObjects = 300;
+
     private const string ObjectFields = "\"template\", \"name\", \"position\", \"rotation\"";
 
     public static LevelFile Load(string path) => Parse(path, ContentFile.ReadBytes(path, "level"));
@@ -91,6 +94,11 @@ internal static class LevelFileParser
         var objects = new List<ObjectDraft>();
         while (reader.NextElement())
         {
+            if (objects.Count == MaxObjects)
+            {
+                throw reader.Fail(reader.Line, $"the level places more than {MaxObjects} objects, the most a level may hold.");
+            }
+
             objects.Add(ReadObject(ref reader, objects.Count));
         }
 

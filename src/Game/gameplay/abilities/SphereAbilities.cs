@@ -45,7 +45,9 @@ public sealed class SphereAbilities : Component
     [Authored] public Vector3 platformOffset;
 
     /// <summary>The layer a fireball flies on, one that passes through its thrower; below 0 it keeps its own.</summary>
-    [Authored] public int fireballLayer = -1;
+    [Authored]
+    [AuthoredRange(-1f, 31f)]
+    public int fireballLayer = -1;
 
     // Spheres in the air at once: a few quick presses of each kind.
     private const int ExpectedFlights = 8;

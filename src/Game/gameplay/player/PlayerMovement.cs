@@ -37,8 +37,9 @@ public sealed class PlayerMovement : Component
     [Authored]
     public SceneObject? trail;
 
+    // Slower than this a level's run would outlast any player's patience; at 0 it never ends.
     [Authored]
-    [AuthoredRange(0f, 40f)]
+    [AuthoredRange(1f, 40f)]
     public float moveSpeed = 8f;
 
     [Authored]

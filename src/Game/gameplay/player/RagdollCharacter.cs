@@ -11,7 +11,9 @@ namespace Gameplay;
 /// </summary>
 public sealed class RagdollCharacter : Component
 {
+    // A body needs a mass above zero.
     [Authored]
+    [AuthoredRange(0.05f, 20f)]
     public float massMultiplier = 1f;
 
     [Authored]
