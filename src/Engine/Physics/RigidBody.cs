@@ -156,6 +156,9 @@ public sealed class RigidBody : Component
 
     internal int SeenVersion { get; set; }
 
+    /// <summary>The overlap round in which the body's pose last changed (see <see cref="PhysicsWorld.OverlapRound"/>).</summary>
+    internal int PoseRound { get; set; }
+
     /// <summary>How many ancestors the object has; parents' poses are written back before their children's.</summary>
     internal int Depth { get; set; }
 
@@ -192,6 +195,7 @@ public sealed class RigidBody : Component
         ApplyMotionType(body);
         Body = body;
         SeenVersion = Transform.Version;
+        PoseRound = _physics?.OverlapRound ?? 0;
     }
 
     internal void DestroyBody(Jitter2.World jitter)
