@@ -57,6 +57,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         _rayCandidate = IsRayCandidate;
         _rayHit = IsRayHit;
         JitterWarmUp.Run(_jitter);
+        JitterPairSet.Trim(_jitter.DynamicTree);
     }
 
     public Vector3 Gravity
@@ -204,6 +205,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
         SyncTransforms();
         _jitter.Step(deltaTime, multiThread: false);
+        JitterPairSet.Trim(_jitter.DynamicTree);
         WriteBackPoses();
 
         // Kinematic bodies carried by a dynamic parent follow it before overlaps are tested.
