@@ -143,6 +143,9 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>At rest and skipped by the simulation until a contact, an impulse or a new velocity wakes it.</summary>
+    public bool IsSleeping => Body is { IsActive: false };
+
     /// <summary>Linear velocity in world units per second; setting it on a kinematic body or one out of the simulation does nothing.</summary>
     public Vector3 Velocity
     {
