@@ -8,8 +8,8 @@ using Templates;
 namespace SphereRun.Benchmarks;
 
 /// <summary>
-/// A whole shipped level played by the bot headless, from its first touch to the win: the walls
-/// level, the gaps level and the last boss. "Sim s / wall s" is how many seconds of play one
+/// A whole shipped level played by the bot headless, from its first touch to the win, for every
+/// level of the list (the index). "Sim s / wall s" is how many seconds of play one
 /// second of the machine buys (target: 300 or more). The allocations are the whole play's: the
 /// bot's own frames allocate nothing; pickups, presses and bursts allocate in the game.
 /// </summary>
@@ -20,11 +20,14 @@ namespace SphereRun.Benchmarks;
 public class AutoplayLevelBenchmark
 {
     private const double MaxSeconds = 120;
+    private const int LevelCount = 15;
 
     private HeadlessHost _host = null!;
 
-    [Params(1, 3, 14)]
+    [ParamsSource(nameof(Levels))]
     public int Level { get; set; }
+
+    public static IEnumerable<int> Levels => Enumerable.Range(0, LevelCount);
 
     [IterationSetup]
     public void LoadLevel() => _host = Touched(Level);

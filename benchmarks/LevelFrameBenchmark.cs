@@ -101,6 +101,8 @@ public class LevelFrameBenchmark : IDisposable
         for (var i = 0; i < _pieces.Length; i++)
         {
             var piece = _pieces[i];
+            // A piece that flew off the track was switched off once it had fallen far enough.
+            piece.SceneObject.SetActive(true);
             piece.Transform.SetPositionAndRotation(_piecePositions[i], _pieceRotations[i]);
             var velocity = new Vector3(((i + random) % 5) - 2f, 3f, 12f + (i % 4));
             piece.Velocity = velocity;

@@ -66,6 +66,7 @@ internal static class AppCommandLine
             HelpName = "auto|on|off",
         };
         msaa.AcceptOnlyFromAmong(AutoMultisampling, OnMultisampling, OffMultisampling);
+        var soakRuns = new Option<int?>("--runs") { CustomParser = OptionValues.WholeNumber("--runs"), Description = "With --levels: play this many soak runs at once, spread over the machine's cores, run K with random seed K in its own folder run-K of the data directory; print each run's summary in turn and exit with the first failing run's code.", HelpName = "K" };
         var soakLevels = new Option<int?>("--levels") { Description = "With --headless: play this many levels in a row, then print a summary (outcomes, coins, gifts, log problems, heap and objects every 100 levels, speed).", HelpName = "N" };
         var uncapped = new Option<bool>("--uncapped") { Description = "In the window: draw as fast as the machine allows, with no vsync and no frame-rate cap (to measure speed)." };
         var version = new Option<bool>("--version") { Description = "Print the version and the commit it was built from, and exit." };
@@ -74,7 +75,7 @@ internal static class AppCommandLine
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
-            stats, msaa, uncapped, soakLevels, human, seeds,
+            stats, msaa, uncapped, soakLevels, soakRuns, human, seeds,
         };
         // Ours says which commit the build came from, as bug reports need.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -125,6 +126,7 @@ internal static class AppCommandLine
 
             var replayPath = result.GetValue(replay);
             var problem = CheckSoak(result.GetValue(soakLevels), result.GetValue(headless), result.GetValue(frames), result.GetValue(seconds))
+                ?? CheckSoakRuns(result.GetValue(soakRuns), result.GetValue(soakLevels), result.GetValue(trace), result.GetValue(record))
                 ?? CheckReplay(result, replayPath, record, showcase, [level, reset, dataDir, ads, tapAtStart, autoplay, width, height, showcase])
                 ?? Check(result.GetValue(frames), result.GetValue(seconds), result.GetValue(headless) && replayPath is null && result.GetValue(soakLevels) is null, result.GetValue(dataDir), result.GetValue(trace), result.GetValue(level))
                 ?? CheckContentDirectory(result.GetValue(contentDir))
@@ -187,6 +189,7 @@ internal static class AppCommandLine
                     },
                 IsStatsPrinted = result.GetValue(stats),
                 SoakLevels = result.GetValue(soakLevels),
+                SoakRuns = result.GetValue(soakRuns) ?? 1,
                 Window = new WindowOptions
                 {
                     Multisampling = result.GetValue(msaa) switch
@@ -206,7 +209,7 @@ internal static class AppCommandLine
                 return;
             }
 
-            exitCode = GameRun.Run(settings, output, error, signals);
+            exitCode = settings.SoakRuns > 1 ? SoakRuns.Run(settings, output, error) : GameRun.Run(settings, output, error, signals);
         });
 
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -219,6 +222,15 @@ internal static class AppCommandLine
         SimulatedAds => AdsBackend.Simulated,
         DummyAds => AdsBackend.Dummy,
         _ => headless ? AdsBackend.Dummy : AdsBackend.Simulated,
+    };
+
+    private static string? CheckSoakRuns(int? runs, int? levels, string? trace, string? record) => runs switch
+    {
+        null => null,
+        < 1 => $"--runs must be 1 or more, not {runs}.",
+        _ when levels is null => "--runs counts the soak runs of --levels; give --levels too.",
+        > 1 when trace is not null || record is not null => "--trace and --record write one run's file; leave them out when --runs plays several.",
+        _ => null,
     };
 
     private static string? CheckSoak(int? levels, bool headless, int? frames, double? seconds) => levels switch

@@ -67,6 +67,7 @@ internal static class GameRun
             ScreenHeight = settings.Height,
             ExtraLogSinks = soak is null ? [] : [soak],
             IsLogCaptured = false,
+            RandomSeed = settings.RandomSeed,
         };
 
         GameHost? opened;

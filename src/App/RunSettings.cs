@@ -59,6 +59,12 @@ internal sealed record RunSettings
     /// <summary>Headless: play this many levels in a row, then print a summary of the run.</summary>
     public int? SoakLevels { get; init; }
 
+    /// <summary>With <see cref="SoakLevels"/>: how many soak runs to play at once, each with its own seed and data folder.</summary>
+    public int SoakRuns { get; init; } = 1;
+
+    /// <summary>The seed of the world's random generators; the host's own when not given.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>Print the frame statistics when the run ends.</summary>
     public bool IsStatsPrinted { get; init; }
 

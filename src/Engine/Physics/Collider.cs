@@ -80,6 +80,12 @@ public abstract class Collider : Component
 
     internal int SeenVersion { get; set; }
 
+    /// <summary>The overlap round in which the geometry was last built or moved on its own.</summary>
+    internal int ShapeRound { get; private set; }
+
+    /// <summary>Neither the geometry nor its body moved since the overlap test before <paramref name="round"/>.</summary>
+    internal bool IsAtRestSince(int round) => ShapeRound < round && (Owner is null || Owner.PoseRound < round);
+
     internal bool IsInSimulation => Shape is not null;
 
     /// <summary>The full extents of the scaled geometry, each at least <see cref="MinimumExtent"/>.</summary>
@@ -161,6 +167,7 @@ public abstract class Collider : Component
         Owner = owner;
         Shape = shape;
         SeenVersion = Transform.Version;
+        ShapeRound = physics.OverlapRound;
     }
 
     /// <summary>Removes the geometry from the simulation; the collider stays registered.</summary>
@@ -207,6 +214,7 @@ public abstract class Collider : Component
     internal void Refresh()
     {
         SeenVersion = Transform.Version;
+        ShapeRound = _physics?.OverlapRound ?? ShapeRound;
         if (Owner is null && _staticBody is not null)
         {
             _staticBody.Position = Transform.Position;

@@ -87,7 +87,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     }
 
     /// <summary>After the step and the pose write-back: finds trigger overlaps and settles which contacts persist.</summary>
-    public void FinishStep(IReadOnlyList<Collider> colliders, Jitter2.World jitter)
+    public void FinishStep(IReadOnlyList<Collider> colliders, Jitter2.World jitter, int round)
     {
         var tree = jitter.DynamicTree;
         for (var i = 0; i < colliders.Count; i++)
@@ -95,7 +95,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             var collider = colliders[i];
             if (collider.IsTrigger && collider.Shape is not null)
             {
-                FindOverlaps(collider, tree);
+                FindOverlaps(collider, tree, round);
             }
         }
 
@@ -135,8 +135,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
         _events.Clear();
     }
 
-    private void FindOverlaps(Collider trigger, DynamicTree tree)
+    private void FindOverlaps(Collider trigger, DynamicTree tree, int round)
     {
+        var isTriggerAtRest = trigger.IsAtRestSince(round);
         var shape = trigger.Shape!;
         var body = shape.RigidBody;
         var box = shape.WorldBoundingBox;
@@ -159,6 +160,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             var key = ContactPair.KeyOf(trigger.ContactId, otherCollider.ContactId);
             if (_triggerNow.ContainsKey(key) || !_physics.CanCollide(trigger.SceneObject.Layer, otherCollider.SceneObject.Layer))
             {
+                continue;
+            }
+
+            // An overlap whose two sides have not moved since it was last found still holds: a wall's
+            // trigger round its resting bricks would otherwise cost a deep test per brick every step.
+            if (isTriggerAtRest && otherCollider.IsAtRestSince(round) && _triggerBefore.TryGetValue(key, out var held))
+            {
+                _triggerNow.Add(key, held);
                 continue;
             }
 

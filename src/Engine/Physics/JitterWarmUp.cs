@@ -15,10 +15,13 @@ internal static class JitterWarmUp
     // More bodies than a level holds, in more islands than it has, falling asleep in the same step.
     private const int SleepingBodies = 256;
 
-    // Boxes packed so tightly that each touches its neighbours: more contacts than a burst wall makes.
-    private const int PileSide = 4;
+    // Boxes packed so tightly that each touches all 26 of its neighbours: with the sleeping pairs,
+    // about 290 contacts, more than a burst wall makes. Every contact costs a deep-overlap search,
+    // and every world (each level) pays it: a side of 4 made it a 50 ms part of a level's load.
+    private const int PileSide = 3;
 
-    private const int Steps = 6;
+    // The first step finds the contacts, the second puts the pairs to sleep.
+    private const int Steps = 2;
     private const float Step = 0.02f;
 
     private static readonly JVector FarBelow = new(0f, -100000f, 0f);

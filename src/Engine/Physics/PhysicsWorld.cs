@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     private readonly List<Arbiter> _dropped = new(JitterCapacity.ExpectedContacts);
     private int _rayLayerMask;
     private int _nextContactId;
+    private int _overlapRound = 1;
     private bool _isAttachmentStale;
     private int _seenHierarchyVersion = -1;
 
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         _rayCandidate = IsRayCandidate;
         _rayHit = IsRayHit;
         JitterWarmUp.Run(_jitter);
+        JitterPairSet.Trim(_jitter.DynamicTree);
     }
 
     public Vector3 Gravity
@@ -65,6 +67,12 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     }
 
     internal JitterWorld Jitter => _jitter;
+
+    /// <summary>
+    /// The number of the next trigger-overlap test. A body or geometry that moves is stamped with it,
+    /// so a test can tell which pairs sat still since the last one.
+    /// </summary>
+    internal int OverlapRound => _overlapRound;
 
     /// <summary>
     /// A hash of every body's pose and velocities, bit for bit: two runs that end with the same
@@ -170,6 +178,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
                 jitterBody.Position = transform.Position;
                 jitterBody.Orientation = transform.Rotation;
                 body.SeenVersion = transform.Version;
+                body.PoseRound = _overlapRound;
             }
         }
 
@@ -196,11 +205,13 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
         SyncTransforms();
         _jitter.Step(deltaTime, multiThread: false);
+        JitterPairSet.Trim(_jitter.DynamicTree);
         WriteBackPoses();
 
         // Kinematic bodies carried by a dynamic parent follow it before overlaps are tested.
         SyncTransforms();
-        _contacts.FinishStep(_colliders, _jitter);
+        _contacts.FinishStep(_colliders, _jitter, _overlapRound);
+        _overlapRound++;
         _contacts.Deliver();
     }
 
@@ -341,6 +352,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
 
             transform.SetPositionAndRotation(jitterBody.Position, jitterBody.Orientation);
             body.SeenVersion = transform.Version;
+            body.PoseRound = _overlapRound;
             var colliders = body.Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {

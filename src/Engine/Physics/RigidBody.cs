@@ -19,8 +19,12 @@ public sealed class RigidBody : Component
     private const float LinearDamping = 0f;
     private const float AngularDamping = 0.005f;
 
+    /// <summary>How long a body stays nearly still before it sleeps, unless told otherwise.</summary>
+    public const float DefaultSleepDelay = 1f;
+
     private float _mass = 1f;
     private float _drag;
+    private float _sleepDelay = DefaultSleepDelay;
     private float _step = Time.GameTime.DefaultFixedDeltaTime;
     private bool _isKinematic;
     private bool _useGravity = true;
@@ -117,6 +121,31 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Seconds a body (with what it touches) must stay nearly still before it sleeps: a sleeping body
+    /// costs the simulation nothing until something wakes it. Shorter suits loose debris.
+    /// </summary>
+    public float SleepDelay
+    {
+        get => _sleepDelay;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), $"The sleep delay of the rigid body on '{Name}' must be positive and finite.");
+            }
+
+            _sleepDelay = value;
+            if (Body is not null)
+            {
+                Body.DeactivationTime = TimeSpan.FromSeconds(value);
+            }
+        }
+    }
+
+    /// <summary>At rest and skipped by the simulation until a contact, an impulse or a new velocity wakes it.</summary>
+    public bool IsSleeping => Body is { IsActive: false };
+
     /// <summary>Linear velocity in world units per second; setting it on a kinematic body or one out of the simulation does nothing.</summary>
     public Vector3 Velocity
     {
@@ -156,6 +185,9 @@ public sealed class RigidBody : Component
 
     internal int SeenVersion { get; set; }
 
+    /// <summary>The overlap round in which the body's pose last changed (see <see cref="PhysicsWorld.OverlapRound"/>).</summary>
+    internal int PoseRound { get; set; }
+
     /// <summary>How many ancestors the object has; parents' poses are written back before their children's.</summary>
     internal int Depth { get; set; }
 
@@ -187,11 +219,13 @@ public sealed class RigidBody : Component
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
         body.AffectedByGravity = _useGravity;
+        body.DeactivationTime = TimeSpan.FromSeconds(_sleepDelay);
         ApplyDamping(body);
         ApplyMass(body);
         ApplyMotionType(body);
         Body = body;
         SeenVersion = Transform.Version;
+        PoseRound = _physics?.OverlapRound ?? 0;
     }
 
     internal void DestroyBody(Jitter2.World jitter)

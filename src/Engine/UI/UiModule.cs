@@ -236,24 +236,30 @@ public sealed class UiModule : EngineModule
     private void Walk(Transform node, Vector2 parentSize, Vector2 parentPivot, WalkState state, int depth, bool isPlacedByParent)
     {
         var sceneObject = node.SceneObject;
-        // A canvas inside another is a screen of its own, laid out and drawn in its own turn.
-        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed || sceneObject.GetComponent<Canvas>() is not null)
+        if (!sceneObject.IsActiveSelf || sceneObject.IsDestroyed)
         {
             return;
         }
 
-        var rect = sceneObject.GetComponent<UiRect>();
+        var parts = new NodeParts(sceneObject);
+        // A canvas inside another is a screen of its own, laid out and drawn in its own turn.
+        if (parts.Canvas is not null)
+        {
+            return;
+        }
+
+        var rect = parts.Rect;
         if (rect is not null && !isPlacedByParent)
         {
             rect.Layout(parentSize, parentPivot);
         }
 
-        if (sceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        if (parts.Group is { Enabled: true } group)
         {
             state = new WalkState(state.Alpha * group.Alpha, state.IsInteractable && group.Interactable, state.BlocksRaycasts && group.BlocksRaycasts, state.Control);
         }
 
-        if (sceneObject.GetComponent<Selectable>() is { Enabled: true } selectable)
+        if (parts.Selectable is { Enabled: true } selectable)
         {
             selectable.IsInteractableInHierarchy = state.IsInteractable && selectable.Interactable;
             state = state with { Control = selectable };
@@ -261,7 +267,7 @@ public sealed class UiModule : EngineModule
             {
                 slider.UpdateVisuals();
             }
-            else if (selectable is Button button && (button.TargetGraphic ?? sceneObject.GetComponent<Graphic>()) is { } target)
+            else if (selectable is Button button && (button.TargetGraphic ?? parts.Graphic) is { } target)
             {
                 target.Tint = button.CurrentTint;
             }
@@ -275,11 +281,11 @@ public sealed class UiModule : EngineModule
         var size = rect?.Size ?? parentSize;
         var pivot = rect?.Pivot ?? parentPivot;
         var children = node.Children;
-        var isArranged = rect is not null && sceneObject.GetComponent<LayoutGroup>() is { Enabled: true } && ArrangeChildren(sceneObject.GetComponent<LayoutGroup>()!, rect, size, pivot, depth);
+        var isArranged = rect is not null && parts.Layout is { Enabled: true } layout && ArrangeChildren(layout, rect, size, pivot, depth);
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            Walk(child, size, pivot, state, depth + 1, isArranged && child.SceneObject.GetComponent<UiRect>() is not null);
+            Walk(child, size, pivot, state, depth + 1, isArranged && NodeParts.RectOf(child.SceneObject) is not null);
         }
     }
 
@@ -296,7 +302,7 @@ public sealed class UiModule : EngineModule
         for (var i = 0; i < children.Count; i++)
         {
             var childObject = children[i].SceneObject;
-            if (childObject.IsActiveSelf && childObject.GetComponent<UiRect>() is { } childRect)
+            if (childObject.IsActiveSelf && NodeParts.RectOf(childObject) is { } childRect)
             {
                 childRect.Layout(size, pivot);
                 list.Add(childRect);

@@ -32,6 +32,43 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void The_pair_set_grows_for_a_heap_and_shrinks_back_after_it_keeping_every_contact()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(50, 0.5f, 50));
+        PhysicsScene.AddBody(ball);
+        var ballRecorder = PhysicsScene.Record(ball);
+        scene.Ticks(5);
+        var tree = scene.Physics.Jitter.DynamicTree;
+        Assert.Equal(JitterPairSet.Slots, tree.HashSetInfo.Item1);
+
+        // Boxes packed so close that each one's bounds meet all 26 neighbours': about 1,900 pairs.
+        var heap = new List<BoxCollider>();
+        for (var i = 0; i < 216; i++)
+        {
+            var box = scene.Box($"Heap {i}", new Vector3(i % 6, (i / 6) % 6, i / 36) * 0.6f + new Vector3(0, 20, 0), Vector3.One);
+            PhysicsScene.AddBody(box, useGravity: false);
+            heap.Add(box);
+        }
+
+        scene.Ticks(1);
+        Assert.True(tree.HashSetInfo.Item1 > JitterPairSet.Slots, $"{tree.HashSetInfo.Item2} pairs in {tree.HashSetInfo.Item1} slots");
+        heap.ForEach(box => box.SceneObject.SetActive(false));
+        scene.Ticks(1);
+        Assert.Equal(JitterPairSet.Slots, tree.HashSetInfo.Item1);
+
+        // The resting ball kept its one contact throughout; a new one landing is told once.
+        var dropped = scene.Ball("Dropped", new Vector3(-50, 2, -50));
+        PhysicsScene.AddBody(dropped);
+        var droppedRecorder = PhysicsScene.Record(dropped);
+        scene.Ticks(100);
+        Assert.Same(floor, Assert.Single(ballRecorder.Collisions).Collider);
+        Assert.Same(floor, Assert.Single(droppedRecorder.Collisions).Collider);
+        Assert.Equal(0.5f, dropped.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Thrown_trigger_sphere_passes_a_wall_then_turned_solid_hits_the_next_one()
     {
         using var scene = new PhysicsScene();

@@ -43,6 +43,43 @@ public sealed class RigidBodyTests
     }
 
     [Theory]
+    [InlineData(RigidBody.DefaultSleepDelay, 0.6, false)]
+    [InlineData(RigidBody.DefaultSleepDelay, 1.5, true)]
+    [InlineData(0.3f, 0.2, false)]
+    [InlineData(0.3f, 0.6, true)]
+    public void A_body_at_rest_sleeps_after_its_sleep_delay_and_wakes_when_pushed(float delay, double restSeconds, bool isAsleep)
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var body = PhysicsScene.AddBody(scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One));
+        body.SleepDelay = delay;
+        // Settled on the floor first: the delay counts from when it is still.
+        scene.Ticks(5);
+
+        scene.Host.RunSeconds(restSeconds);
+        Assert.Equal(isAsleep, body.IsSleeping);
+
+        body.AddImpulse(new Vector3(0, 0, 2));
+        scene.Ticks(2);
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Transform.Position.Z > 0.01f, "the push moves it");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_sleep_delay_must_be_positive_and_finite(float delay)
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.AddBody(scene.Ball("Ball", Vector3.Zero));
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.SleepDelay = delay);
+        Assert.Equal(RigidBody.DefaultSleepDelay, body.SleepDelay);
+    }
+
+    [Theory]
     [InlineData(0f, 10f)]
     [InlineData(1f, 3.679f)]
     [InlineData(2f, 1.353f)]

@@ -45,6 +45,62 @@ public sealed class TriggerTests
         Assert.Empty(zoneRecorder.Collisions);
     }
 
+    public enum WayOut
+    {
+        BodyMovedByCode,
+        BodyMovedBeforeARayCast,
+        TriggerMoved,
+        TriggerShrunk,
+    }
+
+    [Theory]
+    [InlineData(WayOut.BodyMovedByCode)]
+    [InlineData(WayOut.BodyMovedBeforeARayCast)]
+    [InlineData(WayOut.TriggerMoved)]
+    [InlineData(WayOut.TriggerShrunk)]
+    public void A_body_resting_in_a_trigger_enters_once_and_again_after_any_way_out_and_back(WayOut way)
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector3(0, 0, 10), new Vector3(4, 4, 4));
+        zone.IsTrigger = true;
+        var recorder = PhysicsScene.Record(zone);
+        var brick = scene.Box("Brick", new Vector3(0, 0, 10), Vector3.One);
+        PhysicsScene.AddBody(brick, isKinematic: true);
+
+        // Long enough for the brick to fall asleep inside: it stays in, it does not enter again.
+        scene.Ticks(100);
+        Assert.Single(recorder.Triggers);
+
+        Move(isOut: true);
+        scene.Ticks(3);
+        Move(isOut: false);
+        scene.Ticks(3);
+
+        Assert.Equal(2, recorder.Triggers.Count);
+
+        void Move(bool isOut)
+        {
+            switch (way)
+            {
+                case WayOut.BodyMovedByCode:
+                    brick.Transform.Position = new Vector3(0, 0, isOut ? 20 : 10);
+                    break;
+                case WayOut.BodyMovedBeforeARayCast:
+                    // The ray cast hands the new pose to the simulation between two steps.
+                    brick.Transform.Position = new Vector3(0, 0, isOut ? 20 : 10);
+                    scene.Physics.Raycast(new Vector3(0, 5, 20), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out _);
+                    break;
+                case WayOut.TriggerMoved:
+                    zone.Transform.Position = new Vector3(0, 0, isOut ? -10 : 10);
+                    break;
+                case WayOut.TriggerShrunk:
+                    zone.Size = isOut ? new Vector3(4, 4, 0.1f) : new Vector3(4, 4, 4);
+                    zone.Center = isOut ? new Vector3(0, 0, 1.9f) : Vector3.Zero;
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void Trigger_does_not_block_a_falling_body()
     {

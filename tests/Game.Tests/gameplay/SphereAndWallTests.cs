@@ -105,6 +105,32 @@ public sealed class SphereAndWallTests
     }
 
     [Fact]
+    public void A_burst_walls_bricks_sleep_on_the_track_and_those_thrown_off_it_leave_the_simulation()
+    {
+        // Thrown wide, so some fly off the track's sides and fall.
+        using var level = new RunnerLevel(RunnerLevel.Track("""
+            { "template": "Wall", "position": [0, 0, 20],
+              "Wall": { "_forwardRandomSpeedRange": [6, 8], "_verticalRandomSpeedRange": [4, 5], "_sideRandomSpeedRange": [-14, 14] } }
+            """, length: 80f, finish: """{ "template": "Finish", "position": [0, 0, 75] }"""));
+        var wall = level.Get<Wall>("Wall");
+
+        // Loose bricks fall slowly (their drag), so the last of them take a few seconds to get far down.
+        wall.Explode();
+        level.Host.RunSeconds(10);
+
+        var fallen = wall._wallPieces.Where(piece => !piece.SceneObject.IsActiveSelf).ToList();
+        Assert.NotEmpty(fallen);
+        Assert.All(fallen, piece => Assert.True(piece.Transform.Position.Y < -15f, $"a brick left at y {piece.Transform.Position.Y}"));
+        var lying = wall._wallPieces.Except(fallen).ToList();
+        Assert.NotEmpty(lying);
+        Assert.All(lying, piece =>
+        {
+            Assert.True(piece.Transform.Position.Y > -1f, $"a brick still falls at y {piece.Transform.Position.Y}");
+            Assert.True(piece.IsSleeping, $"a brick at {piece.Transform.Position} is still simulated");
+        });
+    }
+
+    [Fact]
     public void A_runner_that_goes_limp_drops_every_carried_sphere()
     {
         using var level = new RunnerLevel(RunnerLevel.Track("""

@@ -19,6 +19,10 @@ public sealed class Wall : Component, ITriggerEnterHandler
 
     private const float BurstHeight = 1.2f;
 
+    // A piece that flew off the track falls for ever; this far below the wall it is out of sight
+    // and leaves the simulation rather than cost a step's work for the rest of the level.
+    private const float FallenDepth = 20f;
+
     [Authored]
     [AuthoredRange(-100f, 100f, IsOrderedPair = true)]
     public Vector2 _forwardRandomSpeedRange = new(10f, 20f);
@@ -88,6 +92,24 @@ public sealed class Wall : Component, ITriggerEnterHandler
     }
 
     protected override void Awake() => _box = GetComponent<BoxCollider>();
+
+    protected override void FixedUpdate()
+    {
+        if (!IsBroken)
+        {
+            return;
+        }
+
+        var floor = Transform.Position.Y - FallenDepth;
+        foreach (var piece in _wallPieces)
+        {
+            var sceneObject = piece.SceneObject;
+            if (sceneObject.IsActiveSelf && piece.Transform.Position.Y < floor)
+            {
+                sceneObject.SetActive(false);
+            }
+        }
+    }
 
     // Its burst is copied and its pieces' random stream made with the level, not in the frame the wall breaks.
     protected override void Start()

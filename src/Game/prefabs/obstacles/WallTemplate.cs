@@ -25,6 +25,7 @@ internal static class WallTemplate
     // Burst bricks would otherwise slide and tumble far down the track, where one can catch the
     // fireball meant for the next wall; with drag they come to rest a few units past their wall.
     private const float BrickDrag = 1.5f;
+    private const float BrickSleepDelay = 0.3f;
 
     private static readonly Color BrickColor = Color.FromBytes(214, 86, 58);
     private static readonly Color BrickShade = Color.FromBytes(186, 64, 44);
@@ -75,6 +76,8 @@ internal static class WallTemplate
 
         // Kinematic until the wall bursts, so the drag only acts on a loose brick.
         body.Drag = BrickDrag;
+        // A loose brick come to rest sleeps soon: a burst wall's heap is most of a level's physics.
+        body.SleepDelay = BrickSleepDelay;
         // A hair smaller than the mesh, so neighbours do not start out pressed together.
         Box(brick, size * 0.98f, Vector3.Zero);
         Mesh(world, "Brick mesh", brick.Transform, PrimitiveMesh.Box, Vector3.Zero, size * 0.97f, color);
