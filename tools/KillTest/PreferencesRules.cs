@@ -97,7 +97,8 @@ internal sealed class PreferencesRules
             values.GetValueOrDefault("CurrentDisplayLevelNumber", 1),
             values.GetValueOrDefault("CurrentLevelIndex", 0),
             values.GetValueOrDefault("CoinAmount", -1),
-            _itemNames.Where(item => values.GetValueOrDefault(item + "IsUnlockedToUse") == 1 || values.GetValueOrDefault(item + "IsUnlockedToShop") == 1).ToHashSet(StringComparer.Ordinal));
+            _itemNames.Where(item => values.GetValueOrDefault(item + "IsUnlockedToUse") == 1 || values.GetValueOrDefault(item + "IsUnlockedToShop") == 1).ToHashSet(StringComparer.Ordinal),
+            _itemNames.Where(item => values.GetValueOrDefault(item + "IsUnlockedToUse") == 1).ToHashSet(StringComparer.Ordinal));
         if (previous is not null && previous.Coins >= 0 && snapshot.Coins >= 0)
         {
             problems.AddRange(snapshot.BackwardsFrom(previous, index => index >= 0 && index < _isUncounted.Length && _isUncounted[index]));

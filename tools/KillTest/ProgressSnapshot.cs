@@ -1,7 +1,10 @@
 namespace SphereRun.Tools.KillTest;
 
-/// <summary>What the player has earned, as saved: the level reached, the coins, the items unlocked.</summary>
-internal sealed record ProgressSnapshot(int DisplayLevelNumber, int LevelIndex, int Coins, IReadOnlySet<string> Unlocked)
+/// <summary>
+/// What the player has earned, as saved: the level reached, the coins, the items unlocked (in the
+/// shop or to use) and, of those, the ones bought or given to use.
+/// </summary>
+internal sealed record ProgressSnapshot(int DisplayLevelNumber, int LevelIndex, int Coins, IReadOnlySet<string> Unlocked, IReadOnlySet<string> Usable)
 {
     public override string ToString() => $"level {DisplayLevelNumber} (index {LevelIndex}), {Coins} coins, {Unlocked.Count} unlocks";
 
@@ -25,8 +28,9 @@ internal sealed record ProgressSnapshot(int DisplayLevelNumber, int LevelIndex, 
             yield return $"unlocked items were lost: {string.Join(", ", lost)}.";
         }
 
-        // Coins are only spent on something: a drop needs a new unlock beside it.
-        if (Coins < earlier.Coins && Unlocked.SetEquals(earlier.Unlocked))
+        // Coins are only spent on something: a drop needs a new item to use beside it. An item a gift
+        // put in the shop is already unlocked there, so buying it adds only its use.
+        if (Coins < earlier.Coins && Usable.SetEquals(earlier.Usable))
         {
             yield return $"the coins fell from {earlier.Coins} to {Coins} with nothing bought.";
         }
