@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -20,7 +21,7 @@ internal static class JitterPairSet
     public const int Slots = 2048;
 
     private static readonly FieldInfo? PotentialPairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
-    private static readonly FieldInfo? SlotArray = PotentialPairs?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+    private static readonly FieldInfo? SlotArray = FindSlots(PotentialPairs);
     private static readonly bool IsUsable = SlotArray?.FieldType.GetElementType() is { IsValueType: true } pair && Marshal.SizeOf(pair) == sizeof(long);
 
     /// <summary>Rebuilds the set at <see cref="Slots"/> when it is bigger and a quarter of that holds every pair.</summary>
@@ -57,6 +58,11 @@ internal static class JitterPairSet
 
         SlotArray.SetValue(set, fresh);
     }
+
+    // A trimmed release keeps the physics library whole (see the app's project), so the field is there to find.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The physics library is a trimmer root: its fields are kept.")]
+    private static FieldInfo? FindSlots(FieldInfo? potentialPairs) =>
+        potentialPairs?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
 
     private static Span<long> PairsOf(Array slots) =>
         MemoryMarshal.CreateSpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(slots)), slots.Length);
