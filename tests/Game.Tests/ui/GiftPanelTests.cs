@@ -1,3 +1,4 @@
+using SphereRun.Engine.Rendering;
 using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Items;
 using Templates;
@@ -95,7 +96,7 @@ public sealed class GiftPanelTests
     }
 
     [Fact]
-    public void A_watched_boost_that_completes_a_one_video_gift_leads_to_the_unlock_offer_and_its_video_gives_the_item()
+    public void A_watched_boost_that_completes_a_one_video_gift_leads_to_the_unlock_offer_and_its_video_gives_and_equips_the_item()
     {
         using var gifts = new GiftScene(progress: 50, increase: 20, boost: 40, currency: CurrencyType.Video, price: 1);
         gifts.Show();
@@ -111,6 +112,8 @@ public sealed class GiftPanelTests
 
         Assert.Equal(["Boost Hat Gift Progress", "Unlock Hat Item To Use"], gifts.Scene.VideoRequests);
         Assert.True(Inventory.Instance.GetItem(Hat).IsUnlockedToUse);
+        Assert.True(Inventory.Instance.GetItem(Hat).IsEquipped, "used now: worn, not only owned");
+        Assert.Equal(Hat, gifts.Scene.World.FindFirst<RunnerOutfit>()!.Skin);
         Assert.Equal(1, gifts.Closes);
     }
 
@@ -196,7 +199,12 @@ public sealed class GiftPanelTests
                 gifts: [new GiftItemData(hat, unlock, increase, canBeBoosted, boost)]);
             GiftProgressUpdatePanel? panel = null;
             Scene = new RewardsScene(
-                (world, canvas) => panel = GiftPanelView.Build(world, canvas),
+                (world, canvas) =>
+                {
+                    panel = GiftPanelView.Build(world, canvas);
+                    var runner = world.CreateObject("Runner");
+                    runner.AddComponent<RunnerOutfit>()._bodyRenderers = [world.CreateObject("Torso", runner.Transform).AddComponent<MeshRenderer>()];
+                },
                 economy,
                 beforeLoad: world =>
                 {

@@ -140,7 +140,10 @@ public sealed class GiftProgressUpdatePanel : Component
         OfferContinueLater();
     }
 
-    /// <summary>The unlock video was watched: the item is the player's to use; its shop price stays.</summary>
+    /// <summary>
+    /// The unlock video was watched: the item is the player's and worn at once, as "use it now"
+    /// promises; its shop price stays.
+    /// </summary>
     public void UnlockItemToUse()
     {
         if (_isClosed || _nextGift is not { } gift)
@@ -150,7 +153,10 @@ public sealed class GiftProgressUpdatePanel : Component
 
         try
         {
-            Inventory.Instance.GetItem(gift.Name).UnlockToUse();
+            var item = Inventory.Instance.GetItem(gift.Name);
+            item.UnlockToUse();
+            item.SetAsEquipped();
+            World.FindFirst<RunnerOutfit>()?.ApplyEquippedItems();
         }
         finally
         {

@@ -10,6 +10,8 @@ namespace Templates.ItemSystems.ShopSystem.UI;
 /// </summary>
 public sealed class BuyButton : Component
 {
+    public const string VideosSuffix = " videos";
+
     private const float DimmedAlpha = 0.5f;
     private static readonly Color Affordable = new(1f, 1f, 1f, 1f);
     private static readonly Color Unaffordable = new(1f, 0f, 0f, 1f);
@@ -52,6 +54,14 @@ public sealed class BuyButton : Component
         var picture = Shop.Instance.GetCurrencySprite(currencyType);
         _currencyImage.Sprite = picture.Sprite;
         _currencyImage.Color = picture.Tint;
+    }
+
+    /// <summary>A video price partly watched reads as the videos watched of the videos it takes ("1 of 2 videos"), also at its last video.</summary>
+    public void ShowVideosWatched(string watchedOfTotal)
+    {
+        _buyForBlock.SetActive(true);
+        _oneVideoBlock.SetActive(false);
+        _priceAmountText.Text = watchedOfTotal + VideosSuffix;
     }
 
     public void SetButtonClickable(bool hasCurrency)

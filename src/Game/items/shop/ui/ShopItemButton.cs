@@ -103,11 +103,12 @@ public sealed class ShopItemButton : Component
         var item = ShopItem;
         var hasCurrency = PlayerWallet.Instance.HasCurrency(item.CurrencyType.ToString(), item.PriceAmount);
         _priceAmountText.Color = hasCurrency ? Affordable : Unaffordable;
-        _priceAmountText.Text = string.Format("{0}", item.PriceAmount);
+        // A partly watched video price reads "1 of 2", also at its last video, so it never looks unpriced.
+        _priceAmountText.Text = item.IsPartlyPaidInVideos ? item.VideosWatchedText() : string.Format("{0}", item.PriceAmount);
         var picture = Shop.Instance.GetCurrencySprite(item.CurrencyType);
         _currencyImage.Sprite = picture.Sprite;
         _currencyImage.Color = picture.Tint;
-        _priceAmountText.SceneObject.SetActive(!item.IsPriceEqualsOneVideo);
+        _priceAmountText.SceneObject.SetActive(!item.IsPriceEqualsOneVideo || item.IsPartlyPaidInVideos);
     }
 
     /// <summary>Shows the new mark while <paramref name="value"/> is true, that is while the item is fresh.</summary>
