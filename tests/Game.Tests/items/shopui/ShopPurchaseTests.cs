@@ -137,9 +137,11 @@ public sealed class ShopPurchaseTests
         scene.Fake.Rewarded!();
 
         Assert.Equal(10 + ShopScreen.CoinsPerVideo, ShopScene.Coins);
-        Assert.Equal((10 + ShopScreen.CoinsPerVideo).ToString(System.Globalization.CultureInfo.InvariantCulture), CurrencyViewer.Instance._coinsText!.Text);
         scene.Host.Step();
         Assert.Contains(CoinAnimator.Instance.Transform.Children, coin => coin.SceneObject.IsActiveSelf);
+        // The counter counts up as the coins land.
+        scene.Host.RunSeconds(2);
+        Assert.Equal((10 + ShopScreen.CoinsPerVideo).ToString(System.Globalization.CultureInfo.InvariantCulture), CurrencyViewer.Instance._coinsText!.Text);
         Assert.True(scene.Viewer.GetComponentInChildren<GetMoneyForVideo>()!.button.Interactable);
     }
 
