@@ -71,6 +71,7 @@ public static class LevelHudBuilder
         hud.PanelLayer = Fill(world, PanelLayerName, root);
 
         var keys = canvasObject.AddComponent<DesktopKeys>();
+        keys.waysOn = [.. Bot.PanelWays.ControlNames];
         keys.nextButton = next;
         keys.restartButton = restart;
         return hud;
