@@ -32,10 +32,11 @@ public static class PauseScreenBuilder
 
     private static readonly Color ShadeColor = new(0.03f, 0.04f, 0.09f, 0.62f);
     private static readonly Color CardColor = Color.FromBytes(34, 40, 66, 240);
-    private static readonly Color ResumeColor = Color.FromBytes(96, 196, 86);
-    private static readonly Color RestartColor = Color.FromBytes(255, 150, 60);
-    private static readonly Color PauseColor = new(0.08f, 0.1f, 0.22f, 0.45f);
-    private static readonly Color ToggleColor = new(0.08f, 0.1f, 0.22f, 0.5f);
+    // Deep enough for white captions at every window size, over any sky.
+    private static readonly Color ResumeColor = Color.FromBytes(34, 130, 48);
+    private static readonly Color RestartColor = Color.FromBytes(190, 80, 16);
+    private static readonly Color PauseColor = new(0.08f, 0.1f, 0.22f, 0.8f);
+    private static readonly Color ToggleColor = new(0.08f, 0.1f, 0.22f, 0.8f);
     private static readonly Vector2 ButtonSize = new(600f, 170f);
     private static readonly Vector2 ToggleSize = new(310f, 92f);
 

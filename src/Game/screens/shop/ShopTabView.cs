@@ -25,7 +25,7 @@ internal static class ShopTabView
     public static PreviewShopTab Build(World world, Transform area, ShopItemsGroup group, TabButton tabButton)
     {
         var page = Fill(world, $"{group.Name}Tab", area);
-        Paint(page, Panel);
+        Paint(page, Panel, PanelSprite);
         var tab = page.SceneObject.AddComponent<PreviewShopTab>();
         tab.openTabButton = tabButton;
         tab.rectTransform = page;
@@ -94,6 +94,12 @@ internal static class ShopTabView
         var buyButton = buy.SceneObject.AddComponent<BuyButton>();
         buyButton._button = buy;
         buyButton.buttonGroup = buy.SceneObject.AddComponent<CanvasGroup>();
+        // Not faded when the price cannot be paid, which would leave it unreadable: a dark face instead.
+        buyButton._dimmedAlpha = 1f;
+        buyButton._background = (Image)buy.TargetGraphic!;
+        buy.DisabledColor = SphereRun.Engine.Effects.Color.White;
+        buyButton._unaffordableBackColor = UnaffordableFace;
+        buyButton._unaffordableColor = Unaffordable;
         var buyFor = Rect(world, "BuyFor", buy.Transform, Center, Vector2.Zero, size).SceneObject;
         buyButton._currencyImage = Picture(world, "Currency", buyFor.Transform, Sprites.Coin, Center, new Vector2(-95f, 0f), 90f);
         buyButton._priceAmountText = LeftText(world, "Price", buyFor.Transform, "0");

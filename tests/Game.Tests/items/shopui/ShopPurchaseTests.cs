@@ -19,7 +19,9 @@ public sealed class ShopPurchaseTests
         scene.Click("Crimson");
         var buy = scene.Skins._buyButton;
 
-        Assert.Equal(isAffordable ? 1f : 0.5f, buy.buttonGroup.Alpha);
+        // Shown on a dark face rather than faded, so the price it cannot pay still reads.
+        Assert.Equal(1f, buy.buttonGroup.Alpha);
+        Assert.Equal(isAffordable, buy._background!.Color != buy._unaffordableBackColor);
         Assert.Equal(isAffordable, buy.buttonGroup.Interactable);
         scene.Click("SkinsBuy");
 

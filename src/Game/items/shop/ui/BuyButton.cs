@@ -12,9 +12,6 @@ public sealed class BuyButton : Component
 {
     public const string VideosSuffix = " videos";
 
-    private const float DimmedAlpha = 0.5f;
-    private static readonly Color Affordable = new(1f, 1f, 1f, 1f);
-    private static readonly Color Unaffordable = new(1f, 0f, 0f, 1f);
 
     [Authored]
     public Button _button = null!;
@@ -34,6 +31,25 @@ public sealed class BuyButton : Component
     [Authored]
     public CanvasGroup buttonGroup = null!;
 
+    [Authored]
+    public Color _affordableColor = new(1f, 1f, 1f, 1f);
+
+    [Authored]
+    public Color _unaffordableColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The opacity of a control whose price cannot be paid.</summary>
+    [Authored]
+    public float _dimmedAlpha = 0.5f;
+
+    /// <summary>When set, the control's face takes <see cref="_unaffordableBackColor"/> while its price cannot be paid, so it can stay opaque and its price readable.</summary>
+    [Authored]
+    public Image? _background;
+
+    [Authored]
+    public Color _unaffordableBackColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private Color? _affordableBackColor;
+
     public event Action? OnClicked;
 
     public void Show(CurrencyType currencyType, int priceAmount)
@@ -49,7 +65,7 @@ public sealed class BuyButton : Component
         var isOneVideo = priceAmount == 1 && currencyType == CurrencyType.Video;
         _buyForBlock.SetActive(!isOneVideo);
         _oneVideoBlock.SetActive(isOneVideo);
-        _priceAmountText.Color = playerHasCurrency ? Affordable : Unaffordable;
+        _priceAmountText.Color = playerHasCurrency ? _affordableColor : _unaffordableColor;
         _priceAmountText.Text = priceAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var picture = Shop.Instance.GetCurrencySprite(currencyType);
         _currencyImage.Sprite = picture.Sprite;
@@ -66,8 +82,13 @@ public sealed class BuyButton : Component
 
     public void SetButtonClickable(bool hasCurrency)
     {
-        buttonGroup.Alpha = hasCurrency ? 1f : DimmedAlpha;
+        buttonGroup.Alpha = hasCurrency ? 1f : _dimmedAlpha;
         buttonGroup.Interactable = hasCurrency;
+        if (_background is { } face)
+        {
+            _affordableBackColor ??= face.Color;
+            face.Color = hasCurrency ? _affordableBackColor.Value : _unaffordableBackColor;
+        }
     }
 
     protected override void Awake() => _button.OnClick.AddListener(RaiseClicked);
