@@ -91,6 +91,15 @@ public sealed class ReadableTextTests : IDisposable
             LookFor(host, "level failed", seconds: 3);
         }
 
+        // A boss fight: the boss's name as it starts, "Boss defeated!" as it ends.
+        using (var host = Launch(width, height, level: 6))
+        {
+            host.Tap(host.World.Screen.Size / 2);
+            host.RunFrames(2);
+            Observer.Instance.OnPassFinishLine?.Invoke();
+            LookFor(host, "a boss fight", seconds: 4);
+        }
+
         Assert.True(_unreadable.Count == 0, $"{_unreadable.Count} texts are hard to read at {width} × {height}:\n" + string.Join("\n", _unreadable));
     }
 
