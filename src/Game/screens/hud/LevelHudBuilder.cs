@@ -87,12 +87,9 @@ public static class LevelHudBuilder
         // Above the standing runner, so neither the hint nor the keys cover it; on a pill, as it lies over any sky.
         var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(680f, 170f));
         Picture(hint, Sprites.RoundedRect, HintBackColor).IsRaycastTarget = false;
-        hint = Rect(world, HintName + " text", hint.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(660f, 160f));
-        var hintLabel = hint.SceneObject.AddComponent<Label>();
-        hintLabel.Text = HintText;
-        hintLabel.FontSize = 110f;
+        var hintLabel = Text(world, HintName + " text", hint.Transform, HintText, 110f, new Vector2(0.5f), Vector2.Zero, new Vector2(660f, 160f));
         hintLabel.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
-        panel.hint = hint.Transform.Parent!.SceneObject;
+        panel.hint = hint.SceneObject;
 
         // A dark pill behind the keys keeps them readable on a bright sky.
         var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -190f), new Vector2(1040f, 136f));
