@@ -95,7 +95,8 @@ public sealed class ReadableTextTests : IDisposable
         using (var host = Launch(width, height, level: 6))
         {
             host.Tap(host.World.Screen.Size / 2);
-            host.RunFrames(2);
+            // Past the screen's own change at the start of a run, whose fades are no text to read.
+            host.RunSeconds(1);
             Observer.Instance.OnPassFinishLine?.Invoke();
             LookFor(host, "a boss fight", seconds: 4);
         }
