@@ -15,10 +15,10 @@ public sealed class SparkleBurst : Component
     public List<Image> _sparks = new();
 
     [Authored]
-    public float _distance = 160f;
+    public float _distance = 200f;
 
     [Authored]
-    public float _seconds = 0.55f;
+    public float _seconds = 0.8f;
 
     private Action? _hide;
 

@@ -13,7 +13,7 @@ namespace Templates.ItemSystems.InventorySystem;
 /// </summary>
 public sealed class ItemFigure : Component
 {
-    private const float TurnSeconds = 0.6f;
+    private const float TurnSeconds = 0.8f;
     private const float ThinnestTurn = 0.06f;
 
     /// <summary>The runner figure and its streak; hidden when an icon is shown instead.</summary>

@@ -68,7 +68,7 @@ internal static class ShopTabView
         var burst = root.SceneObject.AddComponent<SparkleBurst>();
         for (var i = 0; i < 10; i++)
         {
-            burst._sparks.Add(Picture(world, "Spark", root.Transform, Sprites.Star, Center, Vector2.Zero, i % 2 == 0 ? 64f : 44f, i % 2 == 0 ? Highlight : SphereRun.Engine.Effects.Color.White));
+            burst._sparks.Add(Picture(world, "Spark", root.Transform, Sprites.Star, Center, Vector2.Zero, i % 2 == 0 ? 88f : 60f, i % 2 == 0 ? Highlight : SphereRun.Engine.Effects.Color.White));
         }
 
         root.SceneObject.SetActive(false);
