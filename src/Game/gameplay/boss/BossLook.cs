@@ -35,7 +35,7 @@ public sealed class BossLook : Component
 
     public string DisplayName => Of(kind).Name;
 
-    /// <summary>What each kind looks like: the first boss a little smaller than the runner's reach, the last the biggest.</summary>
+    /// <summary>What each kind looks like, in the order the levels bring them: each bigger than the one before.</summary>
     public static Look Of(BossKind kind) => kind switch
     {
         BossKind.EmberKing => new("Ember King", 1.05f, Color.FromBytes(214, 74, 46), Color.FromBytes(255, 196, 70), Color.FromBytes(90, 30, 24), HasHorns: false, HasCrown: true),
