@@ -29,22 +29,27 @@ internal static class ItemFigureView
         figure._figure = body.SceneObject;
         var streak = Rect(world, name + " streak", body.Transform, Center, Vector2.Zero, new Vector2(side)).SceneObject;
         figure._streak = streak;
-        // A streak fading out behind the runner, widest at its back.
+        // A streak fading out behind the runner's feet, widest at its back.
         for (var i = 0; i < 4; i++)
         {
-            var width = (170f - (i * 30f)) * scale;
-            var part = Part(world, "Streak", streak.Transform, new Vector2(-70f - (i * 55f), -60f + (i * 10f)) * scale, new Vector2(width, width * 0.5f), PlayerTemplate.OwnTrail, Sprites.Circle);
+            var width = (190f - (i * 34f)) * scale;
+            var part = Part(world, "Streak", streak.Transform, new Vector2(-50f - (i * 50f), -135f + (i * 8f)) * scale, new Vector2(width, width * 0.5f), PlayerTemplate.OwnTrail, Sprites.Circle);
             part.Color = part.Color.WithAlpha(1f - (i * 0.22f));
             figure._streakParts.Add(part);
         }
 
-        Part(world, "Leg", body.Transform, new Vector2(-34f, -110f) * scale, new Vector2(52f, 120f) * scale, PlayerTemplate.Trousers);
-        Part(world, "Leg", body.Transform, new Vector2(34f, -110f) * scale, new Vector2(52f, 120f) * scale, PlayerTemplate.Trousers);
-        figure._shirt.Add(Part(world, "Arm", body.Transform, new Vector2(-104f, 10f) * scale, new Vector2(46f, 130f) * scale, PlayerTemplate.Shirt));
-        figure._shirt.Add(Part(world, "Arm", body.Transform, new Vector2(104f, 10f) * scale, new Vector2(46f, 130f) * scale, PlayerTemplate.Shirt));
-        figure._shirt.Add(Part(world, "Torso", body.Transform, new Vector2(0f, 10f) * scale, new Vector2(150f, 170f) * scale, PlayerTemplate.Shirt));
-        Part(world, "Head", body.Transform, new Vector2(0f, 150f) * scale, new Vector2(110f, 110f) * scale, PlayerTemplate.Skin);
-        Part(world, "Hair", body.Transform, new Vector2(0f, 196f) * scale, new Vector2(116f, 30f) * scale, PlayerTemplate.Hair);
+        // The runner itself, which steps aside when a streak is drawn behind it.
+        var runner = Rect(world, name + " body", body.Transform, Center, Vector2.Zero, new Vector2(side));
+        figure._body = runner;
+        figure._bodyShiftWithStreak = new Vector2(60f * scale, 0f);
+        var parts = runner.Transform;
+        Part(world, "Leg", parts, new Vector2(-34f, -110f) * scale, new Vector2(52f, 120f) * scale, PlayerTemplate.Trousers);
+        Part(world, "Leg", parts, new Vector2(34f, -110f) * scale, new Vector2(52f, 120f) * scale, PlayerTemplate.Trousers);
+        figure._shirt.Add(Part(world, "Arm", parts, new Vector2(-104f, 10f) * scale, new Vector2(46f, 130f) * scale, PlayerTemplate.Shirt));
+        figure._shirt.Add(Part(world, "Arm", parts, new Vector2(104f, 10f) * scale, new Vector2(46f, 130f) * scale, PlayerTemplate.Shirt));
+        figure._shirt.Add(Part(world, "Torso", parts, new Vector2(0f, 10f) * scale, new Vector2(150f, 170f) * scale, PlayerTemplate.Shirt));
+        Part(world, "Head", parts, new Vector2(0f, 150f) * scale, new Vector2(110f, 110f) * scale, PlayerTemplate.Skin);
+        Part(world, "Hair", parts, new Vector2(0f, 196f) * scale, new Vector2(116f, 30f) * scale, PlayerTemplate.Hair);
 
         figure._icon = Part(world, name + " icon", root.Transform, Vector2.Zero, new Vector2(side * 0.7f), Color.White, Sprites.Circle);
         figure._icon.PreserveAspect = true;

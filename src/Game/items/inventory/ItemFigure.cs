@@ -27,6 +27,13 @@ public sealed class ItemFigure : Component
     [Authored]
     public SceneObject _streak = null!;
 
+    /// <summary>The runner's own parts, moved by <see cref="_bodyShiftWithStreak"/> while the streak is shown so it is seen beside them.</summary>
+    [Authored]
+    public UiRect? _body;
+
+    [Authored]
+    public Vector2 _bodyShiftWithStreak;
+
     /// <summary>The streak's parts, each at its own authored opacity so it fades behind the runner.</summary>
     [Authored]
     public List<Image> _streakParts = new();
@@ -97,6 +104,7 @@ public sealed class ItemFigure : Component
         }
 
         _streak.SetActive(streak is not null);
+        _body?.AnchoredPosition = streak is null ? Vector2.Zero : _bodyShiftWithStreak;
         if (streak is not { } trail)
         {
             return;
