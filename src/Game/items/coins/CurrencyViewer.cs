@@ -39,9 +39,6 @@ public sealed class CurrencyViewer : Singleton<CurrencyViewer>
     /// <summary>The coin icon: the target of coin flights.</summary>
     public Transform CoinImage => _coinImage ?? throw new InvalidOperationException($"The coin counter on '{Name}' has no coin icon to fly coins to.");
 
-    /// <summary>The number the counter shows now, which may still be counting up to the balance.</summary>
-    public int? ShownCoins => _shownCoins;
-
     public void UpdateCoinsTextInstantly()
     {
         _isChangePending = false;
