@@ -12,8 +12,8 @@ namespace SphereRun.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
-    private const int MinimumWidth = 270;
-    private const int MinimumHeight = 480;
+    private const int MinimumWidth = SphereRun.Engine.UI.WindowSizes.SmallestWidth;
+    private const int MinimumHeight = SphereRun.Engine.UI.WindowSizes.SmallestHeight;
 
     private readonly RaylibRenderBackend _backend;
     private readonly RaylibInput _input;

@@ -77,6 +77,7 @@ public static class GameScenes
         LevelBarsBuilder.AddTo(world, hud);
         PlayerAbilities.ConnectButtons(world, SphereButtonBar.Build(world, hud.BottomBar.Transform));
         TeachingHintBuilder.AddTo(world, hud);
+        BossBannerBuilder.AddTo(world, hud);
         RewardScreens.AddTo(world, hud);
         PauseScreenBuilder.AddTo(world, hud);
         ShopScreen.AddTo(world, hud, economy.Shop);

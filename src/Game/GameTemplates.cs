@@ -42,7 +42,7 @@ public static class GameTemplates
     public static PlaceableTemplate SwingingBar { get; } = new(SwingingBarTemplate.Name, SwingingBarTemplate.Build, [typeof(SwingingBar)]);
 
     /// <summary>A boss level's finale, placed at its finish line: the boss, the big sphere and the fight.</summary>
-    public static PlaceableTemplate BossArena { get; } = new(BossArenaTemplate.Name, BossArenaTemplate.Build, [typeof(BossFight)]);
+    public static PlaceableTemplate BossArena { get; } = new(BossArenaTemplate.Name, BossArenaTemplate.Build, [typeof(BossFight), typeof(BossLook)]);
 
     private static readonly Dictionary<string, PlaceableTemplate> PlaceableByName =
         new[] { Player, AirSphere, FireSphere, IceSphere, Wall, Spikes, Gap, SwingingBar, Finish, Stair, BossArena }.ToDictionary(template => template.Name, StringComparer.Ordinal);

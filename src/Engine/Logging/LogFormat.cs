@@ -2,13 +2,20 @@ using System.Globalization;
 
 namespace SphereRun.Engine.Logging;
 
+/// <summary>
+/// The plain log's line: frame, time, level and the message with its colour and size mark-up taken
+/// out (the trace and the capture keep the message as logged).
+/// </summary>
 internal static class LogFormat
 {
     private const int FrameWidth = 6;
     private const int TimeWidth = 9;
 
-    public static string Line(in LogEntry entry) =>
-        string.Create(CultureInfo.InvariantCulture, $"[{entry.Frame,FrameWidth} {entry.Time,TimeWidth:F3}] {LevelName(entry.Level)}: {entry.Message}");
+    public static string Line(in LogEntry entry)
+    {
+        var buffer = new char[Needed(entry)];
+        return new string(buffer, 0, Format(entry, buffer));
+    }
 
     /// <summary>
     /// Writes the same line as <see cref="Line"/> through <paramref name="buffer"/>, which grows to the
@@ -16,24 +23,30 @@ internal static class LogFormat
     /// </summary>
     public static void WriteLine(TextWriter writer, in LogEntry entry, ref char[] buffer)
     {
-        var level = LevelName(entry.Level);
-        var needed = FrameWidth + TimeWidth + level.Length + entry.Message.Length + 64;
+        var needed = Needed(entry);
         if (buffer.Length < needed)
         {
             buffer = new char[Math.Max(needed, buffer.Length * 2)];
         }
 
-        var line = buffer.AsSpan();
+        writer.WriteLine(buffer.AsSpan(0, Format(entry, buffer)));
+    }
+
+    private static int Needed(in LogEntry entry) =>
+        FrameWidth + TimeWidth + LevelName(entry.Level).Length + entry.Message.Length + 64;
+
+    private static int Format(in LogEntry entry, Span<char> line)
+    {
         var length = 0;
         line[length++] = '[';
         length += RightAligned(line[length..], entry.Frame, FrameWidth, default);
         line[length++] = ' ';
         length += RightAligned(line[length..], entry.Time, TimeWidth, "F3");
         Append(line, ref length, "] ");
-        Append(line, ref length, level);
+        Append(line, ref length, LevelName(entry.Level));
         Append(line, ref length, ": ");
-        Append(line, ref length, entry.Message);
-        writer.WriteLine(line[..length]);
+        length += PlainText.WithoutMarkup(entry.Message, line[length..]);
+        return length;
     }
 
     private static string LevelName(LogLevel level) => level switch

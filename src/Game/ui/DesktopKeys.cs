@@ -5,14 +5,19 @@ using SphereRun.Engine.UI;
 namespace Templates.UI;
 
 /// <summary>
-/// The keyboard beside the mouse in a level: Enter presses the level-end screen's next button
-/// after a win and its restart button after a loss, Esc ends the game (progress is kept as on
-/// any exit). The start key is the start-on-click's own.
+/// The keyboard beside the mouse in a level: Enter presses the way on of whatever is shown, the
+/// first of <see cref="waysOn"/> a click could press now (an advert's close, a reward panel's
+/// decline, the level-end screen's next or restart button), Esc ends the game (progress is kept as
+/// on any exit). The start key is the start-on-click's own.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
     public const Key ConfirmKey = Key.Enter;
     public const Key QuitKey = Key.Escape;
+
+    /// <summary>The controls that lead on from a screen, by name, in the order Enter tries them.</summary>
+    [Authored]
+    public List<string> waysOn = new();
 
     [Authored]
     public Button? nextButton;
@@ -29,10 +34,25 @@ public sealed class DesktopKeys : Component
             return;
         }
 
-        if (input.WasKeyPressed(ConfirmKey) && !TryPress(nextButton))
+        if (input.WasKeyPressed(ConfirmKey) && !TryPressWayOn() && !TryPress(nextButton))
         {
             TryPress(restartButton);
         }
+    }
+
+    private bool TryPressWayOn()
+    {
+        var ui = World.GetModule<UiModule>();
+        foreach (var name in waysOn)
+        {
+            if (ui.FindPressable(name)?.GetComponent<Button>() is { } button)
+            {
+                button.Click();
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Pressed as a click would press it: only while it is on screen and nothing covers its centre,

@@ -21,6 +21,10 @@ public sealed class PauseController : Component
     [Authored]
     public SceneObject? pauseButton;
 
+    /// <summary>Says "Sound off" or "Sound on" when the mute key is pressed.</summary>
+    [Authored]
+    public MuteNote? muteNote;
+
     private float _timeScaleBeforePause = 1f;
 
     public bool IsPaused { get; private set; }
@@ -80,6 +84,7 @@ public sealed class PauseController : Component
             var isAnyOn = audio.IsSoundOn || audio.IsMusicOn;
             audio.IsSoundOn = !isAnyOn;
             audio.IsMusicOn = !isAnyOn;
+            muteNote?.Show(!isAnyOn);
         }
 
         if (input.WasKeyPressed(PauseKey))

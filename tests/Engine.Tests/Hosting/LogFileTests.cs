@@ -65,4 +65,27 @@ public sealed class LogFileTests : IDisposable
         var written = File.ReadAllLines(path);
         Assert.Equal(entries.Select(entry => LogFormat.Line(entry)), written.Take(entries.Length));
     }
+
+    [Theory]
+    [InlineData("<color=red> Saved current level index == 1 </color>", "Saved current level index == 1")]
+    [InlineData("<color=#FF8800AA>warm</color> and <size=20><b>big</b></size>", "warm and big")]
+    [InlineData("a <tag> that is no mark-up, 2 < 3 > 1", "a <tag> that is no mark-up, 2 < 3 > 1")]
+    [InlineData("<color=red>unclosed", "unclosed")]
+    [InlineData("  kept as logged  ", "  kept as logged  ")]
+    public void The_plain_log_drops_colour_mark_up_that_the_trace_and_capture_keep(string message, string plain)
+    {
+        var trace = Path.Combine(_directory, "trace.jsonl");
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = _directory, TraceWriter = new StreamWriter(trace) }))
+        {
+            host.World.Log.Info(message);
+            Assert.True(host.Capture.Contains(message));
+        }
+
+        var line = File.ReadAllLines(Path.Combine(_directory, GameHost.LogFileName)).Single(line => line.Contains("info: ", StringComparison.Ordinal));
+        Assert.EndsWith("info: " + plain, line, StringComparison.Ordinal);
+        var traced = File.ReadAllLines(trace).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Where(record => record.GetProperty("kind").GetString() == "log")
+            .Select(record => record.GetProperty("message").GetString());
+        Assert.Contains(message, traced);
+    }
 }

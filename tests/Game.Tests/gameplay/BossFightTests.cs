@@ -223,6 +223,92 @@ public sealed class BossFightTests
         Assert.Equal(1, scene.Count("OnWinLevel"));
     }
 
+    [Fact]
+    public void The_fight_shows_the_bosss_name_then_ends_on_boss_defeated_with_a_short_slow_fall()
+    {
+        using var scene = BossLevel(SphereType.Fire);
+        var banner = scene.World.FindAll<BossBanner>(includeInactive: true).Single();
+        Assert.False(banner.banner!.IsActiveSelf);
+
+        var passedAt = RunToFinishLine(scene);
+        scene.Host.Step();
+        Assert.True(banner.banner.IsActiveSelf);
+        Assert.Equal(BossLook.Of(BossKind.BrambleBrute).Name, banner.label!.Text);
+
+        scene.RunUntil(passedAt + 2.35);
+        Assert.Equal(BossBanner.DefeatedText, banner.label.Text);
+        Assert.True(banner.banner.IsActiveSelf);
+        Assert.Equal(BossFight.SlowFallTimeScale, scene.World.Time.TimeScale);
+
+        scene.Host.RunSeconds(BossFight.SlowFallSeconds + 0.1);
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.True(banner.banner.IsActiveSelf, "the beat stays until the level-end screen");
+        scene.RunUntil(passedAt + 6.32);
+        Assert.Equal(1, scene.Count("OnWinLevel"));
+        Assert.False(banner.banner.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_left_during_the_slow_fall_leaves_the_game_at_full_speed()
+    {
+        using var scene = BossLevel();
+        var passedAt = RunToFinishLine(scene);
+        scene.RunUntil(passedAt + 2.35);
+        Assert.Equal(BossFight.SlowFallTimeScale, scene.World.Time.TimeScale);
+
+        scene.World.Scenes.ReloadActive();
+        scene.Host.RunFrames(2);
+
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(BossKind.BrambleBrute)]
+    [InlineData(BossKind.EmberKing)]
+    [InlineData(BossKind.StormTitan)]
+    public void Each_boss_is_dressed_as_its_kind(BossKind kind)
+    {
+        using var scene = new AbilitiesScene([], Arena.Replace("\"cameraFollow\": \"Main Camera\" }", $"\"cameraFollow\": \"Main Camera\" }}, \"BossLook\": {{ \"kind\": \"{kind}\" }}", StringComparison.Ordinal), length: 44f, finishZ: FinishZ, finishSettings: """, "Finish": { "callWin": false }""");
+        var boss = scene.World.FindFirst<BossLook>()!;
+        var look = BossLook.Of(kind);
+
+        Assert.Equal(kind, boss.kind);
+        Assert.Equal(new Vector3(look.Size), boss.boss!.LocalScale);
+        Assert.All(boss.skin, mesh => Assert.Equal(look.Skin, mesh.Color));
+        Assert.Equal(look.HasHorns, boss.horns!.IsActiveSelf);
+        Assert.Equal(look.HasCrown, boss.crown!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void The_shipped_boss_levels_each_have_their_own_boss_and_the_last_is_the_biggest()
+    {
+        var bosses = new List<BossLook.Look>();
+        using (var counting = new SphereRun.Engine.Hosting.HeadlessHost())
+        {
+            var levels = SphereRunGame.Install(counting.World, SphereRunGame.DefaultContentDirectory).Levels.Queue.levels;
+            for (var index = 0; index < levels.Count; index++)
+            {
+                if (!levels[index].sceneName.Contains("Boss", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                using var host = new SphereRun.Engine.Hosting.HeadlessHost();
+                var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+                host.World.Preferences.SetInt("CurrentLevelIndex", index);
+                game.LoadLoaderScene();
+                host.RunFrames(3);
+                bosses.Add(BossLook.Of(host.World.FindFirst<BossLook>()!.kind));
+            }
+        }
+
+        Assert.Equal(3, bosses.Count);
+        Assert.Equal(bosses.Count, bosses.Select(boss => boss.Name).Distinct().Count());
+        Assert.Equal(bosses.Count, bosses.Select(boss => boss.Skin).Distinct().Count());
+        Assert.Equal(bosses.Max(boss => boss.Size), bosses[^1].Size);
+        Assert.True(bosses.Zip(bosses.Skip(1)).All(pair => pair.First.Size < pair.Second.Size), "each boss bigger than the one before");
+    }
+
     private static AbilitiesScene BossLevel(params SphereType[] carried) =>
         new(carried, Arena, length: 44f, finishZ: FinishZ, finishSettings: """, "Finish": { "callWin": false }""");
 

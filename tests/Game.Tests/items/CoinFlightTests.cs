@@ -10,16 +10,58 @@ namespace SphereRun.Game.Tests.Items;
 public sealed class CoinFlightTests
 {
     [Fact]
-    public void The_counter_shows_the_balance_at_start_and_follows_every_change_at_once()
+    public void The_counter_counts_a_payment_up_as_each_coin_lands_while_the_wallet_is_right_at_once()
     {
-        using var scene = new CoinFlightScene(defaultCoins: 40);
+        using var scene = new CoinFlightScene(defaultCoins: 40, spawnPeriod: 0.1f, lifeTime: 0.5f, coinsCount: 5);
         Assert.Equal("40", scene.CounterText);
 
-        scene.Fly();
         PlayerWallet.Instance.ChangeCurrency("Coin", 250);
+        scene.Fly();
+        Assert.Equal(290, PlayerWallet.Instance.GetCurrencyCurrentValue("Coin"));
+        var shown = new List<int>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            scene.Host.Step();
+            shown.Add(int.Parse(scene.CounterText, System.Globalization.CultureInfo.InvariantCulture));
+        }
 
-        Assert.Equal("290", scene.CounterText);
-        Assert.Single(scene.FlyingCoins());
+        var steps = shown.Distinct().ToList();
+        Assert.Equal(40, shown[0]);
+        Assert.Equal(290, shown[^1]);
+        Assert.Equal(steps.Order(), steps);
+        Assert.Equal(6, steps.Count);
+        Assert.Equal(0, scene.Animator.CoinsToLand);
+    }
+
+    [Theory]
+    [InlineData(-30, "10")]
+    [InlineData(25, "65")]
+    public void A_change_with_no_coins_flying_is_shown_at_once(int change, string shown)
+    {
+        using var scene = new CoinFlightScene(defaultCoins: 40);
+
+        PlayerWallet.Instance.ChangeCurrency("Coin", change);
+        scene.Host.Step();
+
+        Assert.Equal(shown, scene.CounterText);
+    }
+
+    [Fact]
+    public void The_counter_catches_up_with_the_wallet_when_a_coin_never_lands()
+    {
+        using var scene = new CoinFlightScene(defaultCoins: 0, spawnPeriod: 0.1f, lifeTime: 0.5f, coinsCount: 3);
+        PlayerWallet.Instance.ChangeCurrency("Coin", 90);
+        scene.Fly();
+        scene.Host.RunSeconds(0.05);
+        // Every coin in the air handed back early, as a pause of game time can do with the wall-clock return.
+        foreach (var coin in scene.FlyingCoins())
+        {
+            ObjectPooler.Instance.ReturnObject(coin, CoinAnimator.PoolCoinUI);
+        }
+
+        scene.Host.RunSeconds(4);
+
+        Assert.Equal("90", scene.CounterText);
     }
 
     [Fact]

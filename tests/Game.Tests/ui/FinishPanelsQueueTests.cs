@@ -72,6 +72,29 @@ public sealed class FinishPanelsQueueTests
         Assert.Equal(0, game.Coins - PlayerWallet.Instance.defaultCoins);
     }
 
+    [Theory]
+    [InlineData(AdsBackend.Dummy)]
+    [InlineData(AdsBackend.Simulated)]
+    public void After_a_win_Enter_alone_leads_on_through_every_panel_to_the_next_level(AdsBackend backend)
+    {
+        using var game = new ChainGame(backend);
+        var coins = game.Coins;
+        game.Win();
+
+        var presses = 0;
+        while (game.ActiveScene == "Level1" && presses < 10)
+        {
+            game.Host.RunSeconds(2.5);
+            game.Host.TapKey(DesktopKeys.ConfirmKey);
+            game.Host.RunFrames(3);
+            presses++;
+        }
+
+        Assert.Equal("Level2", game.ActiveScene);
+        Assert.Equal(1, game.NextLevelRequests);
+        Assert.Equal(FinishPanelsQueue.LevelReward, game.Coins - coins);
+    }
+
     [Fact]
     public void With_a_back_end_that_never_answers_the_player_still_reaches_the_next_level()
     {

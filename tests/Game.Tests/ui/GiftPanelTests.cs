@@ -1,7 +1,10 @@
+using SphereRun.Engine.Effects;
+using SphereRun.Engine.Rendering;
 using SphereRun.Game.Screens;
 using SphereRun.Game.Tests.Items;
 using Templates;
 using Templates.Ads;
+using Templates.ItemSystems;
 using Templates.ItemSystems.GiftSystem;
 using Templates.ItemSystems.GiftSystem.UI;
 using Templates.ItemSystems.InventorySystem;
@@ -12,6 +15,7 @@ namespace SphereRun.Game.Tests.UI;
 public sealed class GiftPanelTests
 {
     private const string Hat = "Hat";
+    private static readonly Color HatTint = Color.FromBytes(255, 179, 0);
 
     [Fact]
     public void A_boostable_gift_counts_its_bar_up_by_its_increase_and_offers_a_boost_whose_decline_closes_at_once()
@@ -58,6 +62,39 @@ public sealed class GiftPanelTests
         Assert.Equal(isOffered ? 0 : 1, gifts.Closes);
     }
 
+    [Theory]
+    [InlineData("Skins", 40, "Next gift", "Hat skin")]
+    [InlineData("Skins", 80, "New skin!", "Hat skin")]
+    [InlineData("Trails", 80, "New trail!", "Hat trail")]
+    public void The_panel_shows_the_gift_by_its_name_and_kind_and_says_when_it_is_received(string group, int progress, string title, string name)
+    {
+        using var gifts = new GiftScene(progress, increase: 30, group: group);
+        Assert.Equal(name, gifts.Panel._giftNameText!.Text);
+        Assert.Equal(GiftProgressUpdatePanel.NextGiftTitle, gifts.Panel._titleText!.Text);
+        var figure = gifts.Panel._giftFigure!;
+        Assert.True(figure._figure.IsActiveSelf, "drawn on the runner figure, not as a plain disc");
+        Assert.Equal(group == "Trails", figure._streak.IsActiveSelf);
+        Assert.Equal(group == "Skins" ? HatTint : Prefabs.PlayerTemplate.Shirt, figure._shirt[0].Color);
+
+        gifts.Show();
+
+        Assert.Equal(title, gifts.Panel._titleText.Text);
+    }
+
+    [Fact]
+    public void The_offers_show_no_countdown_and_stay_until_a_choice()
+    {
+        using var gifts = new GiftScene(progress: 20, increase: 10);
+        gifts.Show();
+
+        gifts.Scene.Host.RunSeconds(30);
+
+        Assert.True(gifts.Scene.IsOnScreen(GiftPanelView.BoostVideoName));
+        Assert.True(gifts.Scene.IsOnScreen(GiftPanelView.BoostDeclineName));
+        Assert.Null(gifts.Panel._boostPanel!.timerText);
+        Assert.Equal(0, gifts.Closes);
+    }
+
     [Fact]
     public void A_gift_that_cannot_be_boosted_closes_two_seconds_after_the_update_without_an_offer()
     {
@@ -95,7 +132,7 @@ public sealed class GiftPanelTests
     }
 
     [Fact]
-    public void A_watched_boost_that_completes_a_one_video_gift_leads_to_the_unlock_offer_and_its_video_gives_the_item()
+    public void A_watched_boost_that_completes_a_one_video_gift_leads_to_the_unlock_offer_and_its_video_gives_and_equips_the_item()
     {
         using var gifts = new GiftScene(progress: 50, increase: 20, boost: 40, currency: CurrencyType.Video, price: 1);
         gifts.Show();
@@ -111,6 +148,8 @@ public sealed class GiftPanelTests
 
         Assert.Equal(["Boost Hat Gift Progress", "Unlock Hat Item To Use"], gifts.Scene.VideoRequests);
         Assert.True(Inventory.Instance.GetItem(Hat).IsUnlockedToUse);
+        Assert.True(Inventory.Instance.GetItem(Hat).IsEquipped, "used now: worn, not only owned");
+        Assert.Equal(Hat, gifts.Scene.World.FindFirst<RunnerOutfit>()!.Skin);
         Assert.Equal(1, gifts.Closes);
     }
 
@@ -170,7 +209,7 @@ public sealed class GiftPanelTests
     }
 
     [Fact]
-    public void The_offer_with_its_countdown_and_circling_spark_draws_its_frames_without_allocating()
+    public void The_offer_with_its_circling_spark_draws_its_frames_without_allocating()
     {
         using var gifts = new GiftScene(progress: 20, increase: 10);
         gifts.Show();
@@ -187,16 +226,21 @@ public sealed class GiftPanelTests
     /// <summary>The gift panel over a level with one gift, the hat, stored at the progress given.</summary>
     private sealed class GiftScene : IDisposable
     {
-        public GiftScene(int progress, int increase, int boost = 30, bool canBeBoosted = true, UnlockType unlock = UnlockType.UnlockToShop, CurrencyType currency = CurrencyType.Coin, int price = 100, bool isReceived = false)
+        public GiftScene(int progress, int increase, int boost = 30, bool canBeBoosted = true, UnlockType unlock = UnlockType.UnlockToShop, CurrencyType currency = CurrencyType.Coin, int price = 100, bool isReceived = false, string group = "Skins")
         {
-            var hat = EconomyScene.Item(Hat);
+            var hat = EconomyScene.Item(Hat) with { Icon = new Picture(Sprites.Circle, HatTint) };
             var economy = EconomyScene.Catalogue(
-                items: [EconomyScene.Group("Skins", hat)],
-                shop: [EconomyScene.ShopGroup("Skins", EconomyScene.Entry(hat, currency, price))],
+                items: [EconomyScene.Group(group, hat)],
+                shop: [EconomyScene.ShopGroup(group, EconomyScene.Entry(hat, currency, price))],
                 gifts: [new GiftItemData(hat, unlock, increase, canBeBoosted, boost)]);
             GiftProgressUpdatePanel? panel = null;
             Scene = new RewardsScene(
-                (world, canvas) => panel = GiftPanelView.Build(world, canvas),
+                (world, canvas) =>
+                {
+                    panel = GiftPanelView.Build(world, canvas);
+                    var runner = world.CreateObject("Runner");
+                    runner.AddComponent<RunnerOutfit>()._bodyRenderers = [world.CreateObject("Torso", runner.Transform).AddComponent<MeshRenderer>()];
+                },
                 economy,
                 beforeLoad: world =>
                 {

@@ -57,6 +57,8 @@ public sealed class LevelHudTests
             pressed = game.Cover(overlay.Transform);
         }
 
+        // A player presses what has been drawn.
+        game.Host.Step();
         var point = pressed.GetComponent<UiRect>()!.ScreenCenter;
         game.Host.Tap(point);
         game.Host.RunFrames(3);

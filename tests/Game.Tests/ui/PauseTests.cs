@@ -168,6 +168,42 @@ public sealed class PauseTests
         Assert.True(audio.IsSoundOn && audio.IsMusicOn);
     }
 
+    [Fact]
+    public void M_in_a_run_says_what_it_did_for_a_moment_and_the_paused_screen_has_both_switches()
+    {
+        using var game = new HudGame();
+        game.TapToStart();
+
+        game.Host.TapKey(PauseController.MuteKey);
+        game.Host.RunFrames(2);
+        Assert.Equal(MuteNote.SoundOffText, NoteText(game));
+        game.Host.RunSeconds(MuteNote.ShownSeconds + 0.1);
+        Assert.Null(NoteText(game));
+
+        Pause(game, "key");
+        Assert.Equal(SoundToggles.SoundOffText, Caption(game, PauseScreenBuilder.PausedSoundButtonName));
+        Assert.Equal(SoundToggles.MusicOffText, Caption(game, PauseScreenBuilder.PausedMusicButtonName));
+        game.Host.Click(PauseScreenBuilder.PausedMusicButtonName);
+        game.Host.RunFrames(2);
+        Assert.True(GameAudioOf(game).IsMusicOn);
+        Assert.False(GameAudioOf(game).IsSoundOn);
+        Assert.Equal(SoundToggles.MusicOnText, Caption(game, PauseScreenBuilder.PausedMusicButtonName));
+
+        // Said over the paused screen too, while game time stands still.
+        game.Host.TapKey(PauseController.MuteKey);
+        game.Host.RunFrames(2);
+        Assert.Equal(MuteNote.SoundOffText, NoteText(game));
+        game.Host.TapKey(PauseController.MuteKey);
+        game.Host.RunFrames(2);
+        Assert.Equal(MuteNote.SoundOnText, NoteText(game));
+        Assert.True(Controller(game).IsPaused);
+    }
+
+    private static Templates.Audio.GameAudio GameAudioOf(HudGame game) => game.World.FindFirst<Templates.Audio.GameAudio>()!;
+
+    private static string? NoteText(HudGame game) =>
+        game.World.FindFirst<MuteNote>() is { } note && note.SceneObject.IsActiveInHierarchy ? note.label!.Text : null;
+
     private static PauseController Controller(HudGame game) => game.World.FindFirst<PauseController>()!;
 
     private static string Caption(HudGame game, string buttonName) =>

@@ -15,8 +15,11 @@ public sealed class RewardedPanelTests : IDisposable
     public RewardedPanelTests()
     {
         RewardedPanel? panel = null;
-        _scene = new RewardsScene((world, canvas) => panel = RewardedOfferView.Build(world, canvas, "Offer", Video, Decline, "An offer", "Watch"));
+        _scene = new RewardsScene((world, canvas) => panel = RewardedOfferView.Build(world, canvas, "Offer", Video, Decline, "An offer", "Watch", expiresAfterSeconds: 5));
         _panel = panel!;
+        // The panel itself allows a countdown and a decline together; most cases here look at both.
+        _panel.showNoThanksButton = true;
+        _panel.hideOnTimerEnds = false;
     }
 
     public void Dispose() => _scene.Dispose();
@@ -46,6 +49,22 @@ public sealed class RewardedPanelTests : IDisposable
         Assert.Equal(isDeclinedAtTheEnd ? ["discard"] : [], _choices);
         Assert.Equal(!isDeclinedAtTheEnd, _panel.SceneObject.IsActiveSelf);
         Assert.Equal(showNoThanksButton, _panel.noThanksButton!.SceneObject.IsActiveSelf);
+    }
+
+    [Fact]
+    public void An_offer_built_to_run_out_counts_down_beside_its_button_and_declines_at_zero_with_no_decline_button()
+    {
+        _panel.showNoThanksButton = false;
+        _panel.hideOnTimerEnds = true;
+        Show();
+        Assert.True(_scene.IsOnScreen(Video));
+        Assert.Equal("5", _panel.timerText!.Text);
+
+        _scene.Host.RunSeconds(6.1);
+
+        Assert.False(_scene.IsOnScreen(Decline));
+        Assert.Equal(["discard"], _choices);
+        Assert.False(_panel.SceneObject.IsActiveSelf);
     }
 
     [Fact]

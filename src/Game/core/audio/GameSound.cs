@@ -15,4 +15,5 @@ public enum GameSound
     Coin,
     WinJingle,
     LoseJingle,
+    Purchase,
 }

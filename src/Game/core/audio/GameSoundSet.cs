@@ -17,6 +17,7 @@ public sealed record GameSoundSet(
     SoundClip Button,
     SoundClip WinJingle,
     SoundClip LoseJingle,
+    SoundClip Purchase,
     SoundClip Music)
 {
     public SoundClip Of(GameSound sound) => sound switch
@@ -33,9 +34,10 @@ public sealed record GameSoundSet(
         GameSound.Coin => Coin,
         GameSound.WinJingle => WinJingle,
         GameSound.LoseJingle => LoseJingle,
+        GameSound.Purchase => Purchase,
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sound effects."),
     };
 
     public IEnumerable<SoundClip> Clips =>
-        [Pickup, Whoosh, Fireball, Ice, WallBreak, Spikes, WallHit, Finish, Star, Coin, Button, WinJingle, LoseJingle, Music];
+        [Pickup, Whoosh, Fireball, Ice, WallBreak, Spikes, WallHit, Finish, Star, Coin, Button, WinJingle, LoseJingle, Purchase, Music];
 }

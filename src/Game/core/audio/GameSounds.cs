@@ -69,6 +69,12 @@ public static class GameSounds
             .Notes(Waveform.Triangle, 0f, 0.18f, 0.45f, N(-2), N(-4), N(-7))
             .Add(Waveform.Saw, 0.54f, 0.6f, N(-10), N(-11), 0.25f)
             .Build("lose"),
+        // A quick rising sparkle over a warm chord: something is yours.
+        Purchase: new SoundSynth()
+            .Notes(Waveform.Triangle, 0f, 0.06f, 0.35f, N(10), N(15), N(19), N(22))
+            .Add(Waveform.Sine, 0.24f, 0.5f, N(27), N(27), 0.22f, release: 0.4f)
+            .Add(Waveform.Noise, 0.22f, 0.18f, 7000f, 9000f, 0.08f)
+            .Build("purchase"),
         Music: BuildLoop());
 
     // Eight bars of a gentle arpeggio over a bass note, as one clip that loops seamlessly.

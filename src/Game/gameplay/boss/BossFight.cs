@@ -12,8 +12,8 @@ namespace Gameplay;
 /// <summary>
 /// The scripted finale of a boss level, started by the finish line: the player stops, its spheres
 /// fly into the big sphere, which is charged, shot at the boss and knocks it over as a ragdoll;
-/// the camera looks up at the boss while the sphere charges, follows the falling boss, and the
-/// level is won 6.3 s after the line.
+/// the camera looks up at the boss while the sphere charges, follows the falling boss, shown
+/// slowed for a moment, and the level is won 6.3 s of game time after the line.
 /// </summary>
 public sealed class BossFight : Component
 {
@@ -24,6 +24,10 @@ public sealed class BossFight : Component
     public const float ShotToKnockSeconds = 0.3f;
     public const float KnockToWinSeconds = 4f;
     public const float ImpulsePerScale = 40f;
+
+    /// <summary>The fall is shown slowed to this for <see cref="SlowFallSeconds"/> of real time: the beat of the win.</summary>
+    public const float SlowFallTimeScale = 0.35f;
+    public const float SlowFallSeconds = 1f;
 
     public static readonly Vector3 BossAimOffset = new(0f, 3f, 0f);
     public static readonly Vector3 BossCameraOffset = new(5f, 7f, -3f);
@@ -49,10 +53,15 @@ public sealed class BossFight : Component
 
     public bool passed;
 
+    /// <summary>Raised when the big sphere knocks the boss over.</summary>
+    public event Action? Knocked;
+
     private Action? _onPassFinishLine;
     private Action? _bigSphereArrived;
     private Transform? _watched;
     private bool _isFramingCharge;
+    private bool _isFallSlowed;
+    private float _timeScaleBeforeSlowFall = 1f;
 
     public IEnumerator Fight()
     {
@@ -95,6 +104,9 @@ public sealed class BossFight : Component
             ragdollCharacter.AddForce(Vector3.UnitZ * ImpulsePerScale * size);
         }
 
+        Knocked?.Invoke();
+        StartRoutine(SlowFall());
+
         yield return new WaitForSeconds(KnockToWinSeconds);
 
         // Raised only while the run is still in progress.
@@ -104,6 +116,39 @@ public sealed class BossFight : Component
     protected override void Start()
     {
         Observer.Instance.OnPassFinishLine += _onPassFinishLine ??= OnPassFinishLine;
+    }
+
+    // A level left while the fall is slowed must not leave the next one slow.
+    protected override void OnDisable() => EndSlowFall();
+
+    private IEnumerator SlowFall()
+    {
+        var time = World.Time;
+        _timeScaleBeforeSlowFall = time.TimeScale;
+        time.TimeScale = SlowFallTimeScale;
+        _isFallSlowed = true;
+        var until = time.RealTime + SlowFallSeconds;
+        // A pause during the slow fall holds it; it ends on real time once the game runs again.
+        while (time.RealTime < until || time.TimeScale == 0f)
+        {
+            yield return null;
+        }
+
+        EndSlowFall();
+    }
+
+    private void EndSlowFall()
+    {
+        if (!_isFallSlowed)
+        {
+            return;
+        }
+
+        _isFallSlowed = false;
+        if (World.Time.TimeScale == SlowFallTimeScale)
+        {
+            World.Time.TimeScale = _timeScaleBeforeSlowFall;
+        }
     }
 
     protected override void LateUpdate()

@@ -10,6 +10,8 @@ public sealed class Stair : Component
 {
     public const string StepLabelFormat = "x{0}";
 
+    private static readonly Color DarkLabelColor = Color.FromBytes(30, 24, 48);
+
     /// <summary>The steps, bottom first.</summary>
     [Authored]
     public List<Transform> _steps = new();
@@ -38,14 +40,17 @@ public sealed class Stair : Component
         for (var i = 0; i < count; i++)
         {
             var step = _steps[i].SceneObject;
+            var color = _colorGradient.Evaluate(i / (float)count);
             if (step.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } renderer)
             {
-                renderer.Color = _colorGradient.Evaluate(i / (float)count);
+                renderer.Color = color;
             }
 
             if (step.GetComponentInChildren<WorldLabel>(includeInactive: true) is { } label)
             {
                 label.Text = string.Format(StepLabelFormat, 100 * (i + 1));
+                // White on the deep steps, dark on the pale ones: the label reads on every colour of the gradient.
+                label.Color = ColorContrast.ClearerOn(color, Color.White, DarkLabelColor);
             }
         }
     }

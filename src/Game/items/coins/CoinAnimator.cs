@@ -32,11 +32,23 @@ public sealed class CoinAnimator : Singleton<CoinAnimator>
     [Authored]
     public int _coinsCount = 12;
 
-    /// <summary>Starts one flight from <paramref name="moveFrom"/> to where <paramref name="moveTo"/> stands now; flights may overlap.</summary>
-    public void SpawnMovingCoins(Transform moveFrom, Transform moveTo) => StartRoutine(Flight(moveFrom, moveTo));
+    /// <summary>Coins of the flights under way that have not landed yet, those still to leave included.</summary>
+    public int CoinsToLand { get; private set; }
 
-    private static void PunchLanding(Transform target)
+    /// <summary>Raised as each coin lands, with the point it landed on: the coin counter counts up by it.</summary>
+    public event Action<Transform>? CoinLanded;
+
+    /// <summary>Starts one flight from <paramref name="moveFrom"/> to where <paramref name="moveTo"/> stands now; flights may overlap.</summary>
+    public void SpawnMovingCoins(Transform moveFrom, Transform moveTo)
     {
+        CoinsToLand += Math.Max(0, _coinsCount);
+        StartRoutine(Flight(moveFrom, moveTo));
+    }
+
+    private void Land(Transform target)
+    {
+        CoinsToLand = Math.Max(0, CoinsToLand - 1);
+        CoinLanded?.Invoke(target);
         if (target.SceneObject.IsDestroyed)
         {
             return;
@@ -51,18 +63,22 @@ public sealed class CoinAnimator : Singleton<CoinAnimator>
     {
         var between = new WaitForSeconds(_spawnPeriod);
         var pooler = ObjectPooler.Instance;
-        Action punchLanding = () => PunchLanding(moveTo);
+        Action punchLanding = () => Land(moveTo);
         for (var i = 0; i < _coinsCount; i++)
         {
             // The pooler has logged why it has no coin; the rest of the flight would fail the same way.
             if (pooler.SpawnObject(PoolCoinUI) is not { } coin)
             {
+                CoinsToLand = Math.Max(0, CoinsToLand - (_coinsCount - i));
                 yield break;
             }
 
             var coinTransform = coin.Transform;
-            // A reused coin may still carry the tween of its last flight if it came back early.
-            coinTransform.KillTweens();
+            // A reused coin may still carry the tween of its last flight if it came back early; that coin never lands.
+            if (coinTransform.KillTweens() > 0)
+            {
+                CoinsToLand = Math.Max(0, CoinsToLand - 1);
+            }
             // Sized in the canvas's units, so it takes this layer's scale rather than keeping its own.
             coinTransform.SetParent(Transform, keepWorldPose: false);
             coinTransform.SetAsLastSibling();

@@ -25,6 +25,9 @@ public sealed class InventoryItem
 
     public string Name => _itemData.Name;
 
+    /// <summary>The inventory group the item belongs to ("Skins", "Trails").</summary>
+    public string GroupName => _equippedItemData.GroupName;
+
     public Picture Icon => _itemData.Icon;
 
     public bool IsUnlockedToUse => _itemData.UnlockedToUseByDefault || _isUnlockedToUse.Value;

@@ -58,7 +58,8 @@ public sealed class RunnerOutfit : Component
         ApplyEquippedItems();
     }
 
-    private static InventoryItem? FindEquipped(string groupName)
+    /// <summary>The item of <paramref name="groupName"/> the runner wears, or null when it wears its own colours.</summary>
+    public static InventoryItem? FindEquipped(string groupName)
     {
         var inventory = Inventory.Instance;
         if (!inventory.HasItemsGroup(groupName))

@@ -39,6 +39,18 @@ public sealed class ShopItem
 
     public bool IsPriceEqualsOneVideo => CurrencyType == CurrencyType.Video && PriceAmount == 1;
 
+    /// <summary>The price as authored, before any video was watched towards it.</summary>
+    public int AuthoredPriceAmount => _shopData.PriceAmount;
+
+    /// <summary>Videos watched towards a video price: the authored price less what is still to watch.</summary>
+    public int VideosWatched => CurrencyType == CurrencyType.Video ? Math.Max(0, AuthoredPriceAmount - PriceAmount) : 0;
+
+    /// <summary>Some but not all of a video price is watched.</summary>
+    public bool IsPartlyPaidInVideos => VideosWatched > 0 && PriceAmount > 0;
+
+    /// <summary>How a partly paid video price reads: "1 of 2", the videos watched of the videos it takes.</summary>
+    public string VideosWatchedText() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} of {1}", VideosWatched, AuthoredPriceAmount);
+
     public bool IsFreshInShop => _isFreshInShop.Value;
 
     public void SetPriceAmount(int value) => _priceAmount.Value = value;

@@ -31,7 +31,8 @@ internal static class BossArenaTemplate
         var shot = BossFightEffectTemplates.BuildElectroShot(world, arena.Transform);
         shot.Transform.LocalPosition = BigSpherePosition;
 
-        var ragdoll = BossRig.Build(world, arena.Transform);
+        var look = arena.AddComponent<BossLook>();
+        var ragdoll = BossRig.Build(world, arena.Transform, look);
         ragdoll.Transform.LocalPosition = BossPosition;
 
         var fight = arena.AddComponent<BossFight>();

@@ -22,10 +22,12 @@ internal static class PlayerTemplate
 {
     public const string Name = "Player";
 
-    private static readonly Color Shirt = Color.FromBytes(108, 84, 238);
-    private static readonly Color Skin = Color.FromBytes(255, 212, 176);
-    private static readonly Color Trousers = Color.FromBytes(44, 52, 96);
-    private static readonly Color Hair = Color.FromBytes(70, 44, 30);
+    // The runner's own colours; the shop and gift figures draw it in them too.
+    public static readonly Color Shirt = Color.FromBytes(108, 84, 238);
+    public static readonly Color Skin = Color.FromBytes(255, 212, 176);
+    public static readonly Color Trousers = Color.FromBytes(44, 52, 96);
+    public static readonly Color Hair = Color.FromBytes(70, 44, 30);
+    public static readonly Color OwnTrail = new(1f, 1f, 1f, 0.55f);
 
     public static SceneObject Build(World world)
     {
@@ -133,7 +135,7 @@ internal static class PlayerTemplate
         effect.TimeToLive = 0.22f;
         effect.StartWidth = 0.4f;
         effect.EndWidth = 0f;
-        effect.ColorOverLifetime = ColorGradient.Between(new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0f));
+        effect.ColorOverLifetime = ColorGradient.Between(OwnTrail, OwnTrail.WithAlpha(0f));
         trail.SetActive(false);
         return trail;
     }

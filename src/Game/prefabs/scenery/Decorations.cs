@@ -78,12 +78,15 @@ internal static class Decorations
         Mesh(world, "Pole R", banner.Transform, PrimitiveMesh.Cylinder, new Vector3(halfWidth, 1.6f, 0f), new Vector3(0.18f, 1.6f, 0.18f), palette.Rail);
         Mesh(world, "Cloth", banner.Transform, PrimitiveMesh.Box, new Vector3(0f, 3.1f, 0f), new Vector3((halfWidth * 2f) + 0.2f, 0.6f, 0.08f), palette.Accent);
         var editorText = Label(world, banner.Transform, "Start (authoring)", Color.FromBytes(255, 0, 255));
-        var playText = Label(world, banner.Transform, "GO!", Color.White);
+        // Lettered in whichever of white and a dark ink reads on this theme's cloth.
+        var playText = Label(world, banner.Transform, "GO!", ColorContrast.ClearerOn(palette.Accent, Color.White, BannerInk));
         playText.SetActive(false);
         var control = banner.AddComponent<TextControl>();
         control.editorText = editorText;
         control.playModeText = playText;
     }
+
+    private static readonly Color BannerInk = Color.FromBytes(30, 24, 48);
 
     private static SceneObject Label(World world, Transform parent, string text, Color color)
     {

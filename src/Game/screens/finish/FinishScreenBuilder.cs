@@ -34,8 +34,9 @@ public static class FinishScreenBuilder
     private static readonly Color WinColor = Color.FromBytes(255, 210, 70);
     private static readonly Color LoseColor = Color.FromBytes(255, 120, 100);
     private static readonly Color ReasonColor = Color.FromBytes(236, 240, 255);
-    private static readonly Color NextColor = Color.FromBytes(96, 196, 86);
-    private static readonly Color RestartColor = Color.FromBytes(255, 150, 60);
+    // Deep enough for white captions at every window size.
+    private static readonly Color NextColor = Color.FromBytes(34, 130, 48);
+    private static readonly Color RestartColor = Color.FromBytes(190, 80, 16);
     private static readonly Color EmptyStarColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Color StarColor = Color.FromBytes(255, 206, 50);
     private static readonly Color GlowColor = Color.FromBytes(255, 200, 40, 150);

@@ -36,8 +36,9 @@ public static class LevelBarsBuilder
     // The last block stands at the very end of the fill, so the track runs on a little past it.
     private const float GroupTrackCap = 40f;
 
-    private static readonly Color TrackColor = new(0.05f, 0.08f, 0.2f, 0.35f);
-    private static readonly Color GroupFillColor = Color.FromBytes(255, 158, 40);
+    // Dark enough behind the white level numbers over any sky, filled or not.
+    private static readonly Color TrackColor = new(0.05f, 0.08f, 0.2f, 0.8f);
+    private static readonly Color GroupFillColor = Color.FromBytes(190, 80, 10);
     private static readonly Color RunFillColor = Color.FromBytes(110, 214, 92);
     private static readonly Color NumberDiscColor = Color.FromBytes(255, 255, 255);
     private static readonly Color NumberColor = Color.FromBytes(40, 52, 96);

@@ -35,9 +35,11 @@ public static class LevelHudBuilder
 
     private const float HintHeight = 0.62f;
 
-    private static readonly Color KeysColor = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.28f);
-    private static readonly Color LevelBackColor = new(0.05f, 0.08f, 0.2f, 0.35f);
+    // Backings dark enough for white text over the brightest sky or track.
+    private static readonly Color KeysColor = Color.White;
+    private static readonly Color KeysBackColor = new(0.05f, 0.08f, 0.2f, 0.8f);
+    private static readonly Color LevelBackColor = new(0.05f, 0.08f, 0.2f, 0.75f);
+    private static readonly Color HintBackColor = new(0.05f, 0.08f, 0.2f, 0.6f);
 
     /// <summary>Builds the level's screen in the active scene and returns its slots.</summary>
     public static LevelHud AddTo(World world)
@@ -71,6 +73,7 @@ public static class LevelHudBuilder
         hud.PanelLayer = Fill(world, PanelLayerName, root);
 
         var keys = canvasObject.AddComponent<DesktopKeys>();
+        keys.waysOn = [.. Bot.PanelWays.ControlNames];
         keys.nextButton = next;
         keys.restartButton = restart;
         return hud;
@@ -81,18 +84,17 @@ public static class LevelHudBuilder
         var screen = Fill(world, StartScreenName, root, top: LevelHud.TopBarHeight);
         var panel = screen.SceneObject.AddComponent<StartScreenPanel>();
 
-        // Above the standing runner, so neither the hint nor the keys cover it.
-        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(900f, 160f));
-        var hintLabel = hint.SceneObject.AddComponent<Label>();
-        hintLabel.Text = HintText;
-        hintLabel.FontSize = 110f;
+        // Above the standing runner, so neither the hint nor the keys cover it; on a pill, as it lies over any sky.
+        var hint = Rect(world, HintName, screen.Transform, new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(680f, 170f));
+        Picture(hint, Sprites.RoundedRect, HintBackColor).IsRaycastTarget = false;
+        var hintLabel = Text(world, HintName + " text", hint.Transform, HintText, 110f, new Vector2(0.5f), Vector2.Zero, new Vector2(660f, 160f));
         hintLabel.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         panel.hint = hint.SceneObject;
 
-        // A faint pill behind the keys keeps them readable on a bright sky without drawing the eye.
-        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -170f), new Vector2(1000f, 124f));
+        // A dark pill behind the keys keeps them readable on a bright sky.
+        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -190f), new Vector2(1040f, 136f));
         Picture(keys, Sprites.RoundedRect, KeysBackColor).IsRaycastTarget = false;
-        var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 36f, new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 118f));
+        var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 42f, new Vector2(0.5f), Vector2.Zero, new Vector2(1030f, 130f));
         keysLabel.Color = KeysColor;
         keysLabel.ShadowColor = Color.Clear;
         panel.keysLine = keys.SceneObject;

@@ -15,8 +15,9 @@ public sealed class RunHudLayout : Component
     public const float FadeSeconds = 0.25f;
 
     /// <summary>The group bar's place and size during the run: from the top bar's top-right corner.</summary>
-    public static readonly Vector2 CompactGroupPosition = new(-40f, -200f);
-    public const float CompactGroupScale = 0.6f;
+    public static readonly Vector2 CompactGroupPosition = new(-70f, -200f);
+    // No smaller: its numbers stay 12 px tall in the smallest window.
+    public const float CompactGroupScale = 0.8f;
 
     public CanvasGroup? levelNumber;
     public CanvasGroup? groupBar;

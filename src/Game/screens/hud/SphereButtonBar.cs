@@ -27,7 +27,7 @@ public static class SphereButtonBar
 
     private static readonly Color CountBadgeColor = Color.FromBytes(40, 44, 70);
     private static readonly Color KeyCapLettering = Color.FromBytes(60, 66, 90);
-    private static readonly Color LabelOnPale = Color.FromBytes(52, 78, 70);
+    private static readonly Color LabelOnPale = Color.FromBytes(24, 30, 48);
 
     private static readonly SphereType[] Kinds = [SphereType.Air, SphereType.Fire, SphereType.Ice];
 
@@ -75,8 +75,8 @@ public static class SphereButtonBar
 
         var label = Child(world, root.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(280f, 80f)).AddComponent<Label>();
         label.FontSize = LabelFontSize;
-        // A pale key gets dark lettering; the strong colours keep white.
-        var isPale = Luminance(SphereColors.Of(kind)) > 0.7f;
+        // White where it reads on the key's colour, dark lettering where it would not.
+        var isPale = ColorContrast.Ratio(Color.White, SphereColors.Of(kind)) < ColorContrast.SmallText;
         label.Color = isPale ? LabelOnPale : Color.White;
         label.ShadowColor = isPale ? new Color(1f, 1f, 1f, 0.5f) : new Color(0f, 0f, 0f, 0.45f);
         label.Text = kind.ToString();
@@ -85,11 +85,11 @@ public static class SphereButtonBar
         var keyHint = Child(world, root.Transform, "Key", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(56f, 56f));
         var keyBack = keyHint.AddComponent<Image>();
         keyBack.Sprite = Sprites.RoundedRect;
-        keyBack.Color = new Color(1f, 1f, 1f, 0.6f);
+        keyBack.Color = new Color(1f, 1f, 1f, 0.85f);
         keyBack.IsRaycastTarget = false;
         var keyLabel = Child(world, keyHint.Transform, "KeyNumber", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f)).AddComponent<Label>();
         keyLabel.Text = ((int)kind + 1).ToString();
-        keyLabel.FontSize = 36f;
+        keyLabel.FontSize = 42f;
         keyLabel.Color = KeyCapLettering;
         keyLabel.ShadowColor = new Color(0f, 0f, 0f, 0f);
 
@@ -127,7 +127,6 @@ public static class SphereButtonBar
         counter.icon = icon;
     }
 
-    private static float Luminance(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B);
 
     private static SceneObject Child(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

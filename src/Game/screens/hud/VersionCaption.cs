@@ -13,17 +13,18 @@ public static class VersionCaption
 {
     public const string Name = "Version";
 
-    private const float FontSize = 30f;
-    private static readonly Color CaptionColor = new(1f, 1f, 1f, 0.9f);
-    private static readonly Color BackColor = new(0.05f, 0.08f, 0.2f, 0.32f);
+    // No smaller, and its pill no fainter: it stays 12 px tall and readable in the smallest window, on any track.
+    private const float FontSize = 40f;
+    private static readonly Color CaptionColor = Color.White;
+    private static readonly Color BackColor = new(0.05f, 0.08f, 0.2f, 0.8f);
 
     public static Label AddTo(World world, Transform startScreen)
     {
-        // Just above the Music switch, right-aligned with it, clear of the runner and the keys; a faint
+        // Just above the Music switch, right-aligned with it, clear of the runner and the keys; a dark
         // pill keeps it readable on a pale track as on a dark one.
-        var back = Rect(world, Name + " back", startScreen, new Vector2(1f, 0f), new Vector2(-96f, 126f), new Vector2(300f, 50f));
+        var back = Rect(world, Name + " back", startScreen, new Vector2(1f, 0f), new Vector2(-90f, 126f), new Vector2(400f, 64f));
         Picture(back, Sprites.RoundedRect, BackColor).IsRaycastTarget = false;
-        var label = Text(world, Name, back.Transform, GameVersion.Caption, FontSize, new Vector2(0.5f), Vector2.Zero, new Vector2(290f, 46f));
+        var label = Text(world, Name, back.Transform, GameVersion.Caption, FontSize, new Vector2(0.5f), Vector2.Zero, new Vector2(390f, 60f));
         label.Color = CaptionColor;
         label.ShadowColor = Color.Clear;
         return label;

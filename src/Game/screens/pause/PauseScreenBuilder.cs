@@ -2,6 +2,7 @@ using System.Numerics;
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
+using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Templates.UI;
 using static SphereRun.Game.Screens.HudParts;
@@ -10,7 +11,8 @@ namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The level's pause button (top-left, during the run), the paused screen over everything but an
-/// advert, and the sound and music switches on the start screen.
+/// advert with its own sound and music switches, the same switches on the start screen, and the
+/// note the mute key shows.
 /// </summary>
 public static class PauseScreenBuilder
 {
@@ -20,6 +22,9 @@ public static class PauseScreenBuilder
     public const string RestartButtonName = "Restart from pause";
     public const string SoundButtonName = "Sound";
     public const string MusicButtonName = "Music";
+    public const string PausedSoundButtonName = "Paused sound";
+    public const string PausedMusicButtonName = "Paused music";
+    public const string MuteNoteName = "Mute note";
     public const string PausedTitle = "Paused";
 
     /// <summary>Over the level's screens and panels, under the advert's overlay.</summary>
@@ -27,10 +32,11 @@ public static class PauseScreenBuilder
 
     private static readonly Color ShadeColor = new(0.03f, 0.04f, 0.09f, 0.62f);
     private static readonly Color CardColor = Color.FromBytes(34, 40, 66, 240);
-    private static readonly Color ResumeColor = Color.FromBytes(96, 196, 86);
-    private static readonly Color RestartColor = Color.FromBytes(255, 150, 60);
-    private static readonly Color PauseColor = new(0.08f, 0.1f, 0.22f, 0.45f);
-    private static readonly Color ToggleColor = new(0.08f, 0.1f, 0.22f, 0.5f);
+    // Deep enough for white captions at every window size, over any sky.
+    private static readonly Color ResumeColor = Color.FromBytes(34, 130, 48);
+    private static readonly Color RestartColor = Color.FromBytes(190, 80, 16);
+    private static readonly Color PauseColor = new(0.08f, 0.1f, 0.22f, 0.8f);
+    private static readonly Color ToggleColor = new(0.08f, 0.1f, 0.22f, 0.8f);
     private static readonly Vector2 ButtonSize = new(600f, 170f);
     private static readonly Vector2 ToggleSize = new(310f, 92f);
 
@@ -43,16 +49,18 @@ public static class PauseScreenBuilder
         var screen = Fill(world, "Paused shade", canvasObject.Transform);
         // The shade takes every press, so nothing below the paused screen can be reached.
         Picture(screen, null, ShadeColor);
-        var card = Rect(world, "Paused card", screen.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 720f));
+        var card = Rect(world, "Paused card", screen.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 920f));
         Picture(card, Sprites.RoundedRect, CardColor);
-        var title = Text(world, "Paused title", card.Transform, PausedTitle, 120f, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(700f, 160f));
+        var title = Text(world, "Paused title", card.Transform, PausedTitle, 120f, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 160f));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
-        var resume = TextButton(world, ResumeButtonName, card.Transform, "Resume", ResumeColor, new Vector2(0.5f), new Vector2(0f, -20f), ButtonSize);
-        var restart = TextButton(world, RestartButtonName, card.Transform, "Restart", RestartColor, new Vector2(0.5f), new Vector2(0f, -220f), ButtonSize);
+        var resume = TextButton(world, ResumeButtonName, card.Transform, "Resume", ResumeColor, new Vector2(0.5f), new Vector2(0f, 110f), ButtonSize);
+        var restart = TextButton(world, RestartButtonName, card.Transform, "Restart", RestartColor, new Vector2(0.5f), new Vector2(0f, -90f), ButtonSize);
+        AddToggles(world, card.Transform, PausedSoundButtonName, PausedMusicButtonName, new Vector2(0.5f), new Vector2(-170f, -280f), new Vector2(0.5f), new Vector2(170f, -280f));
 
         var controller = canvasObject.AddComponent<PauseController>();
         controller.pausedScreen = screen.SceneObject;
         controller.pauseButton = pauseButton.SceneObject;
+        controller.muteNote = BuildMuteNote(world, canvasObject.Transform);
         pauseButton.OnClick.AddListener(controller.Pause);
         resume.OnClick.AddListener(controller.Resume);
         restart.OnClick.AddListener(controller.Restart);
@@ -61,12 +69,26 @@ public static class PauseScreenBuilder
         return controller;
     }
 
-    private static void AddSoundToggles(World world, LevelHud hud)
+    // Low, where the sphere buttons come up once the run starts: beside the standing runner, and below the shop's card when it opens.
+    private static void AddSoundToggles(World world, LevelHud hud) =>
+        AddToggles(world, hud.StartScreen.Transform, SoundButtonName, MusicButtonName, new Vector2(0f, 0f), new Vector2(90f, 24f), new Vector2(1f, 0f), new Vector2(-90f, 24f));
+
+    // Over the middle of the screen, above the paused card: in the run, the pause button's row is the HUD's.
+    private static MuteNote BuildMuteNote(World world, Transform canvas)
     {
-        var parent = hud.StartScreen.Transform;
-        // Low, where the sphere buttons come up once the run starts: beside the standing runner, and below the shop's card when it opens.
-        var sound = TextButton(world, SoundButtonName, parent, SoundToggles.SoundOnText, ToggleColor, new Vector2(0f, 0f), new Vector2(90f, 24f), ToggleSize);
-        var music = TextButton(world, MusicButtonName, parent, SoundToggles.MusicOnText, ToggleColor, new Vector2(1f, 0f), new Vector2(-90f, 24f), ToggleSize);
+        var pill = Rect(world, MuteNoteName, canvas, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(460f, 130f));
+        Picture(pill, Sprites.RoundedRect, CardColor).IsRaycastTarget = false;
+        var label = Text(world, MuteNoteName + " text", pill.Transform, MuteNote.SoundOffText, 64f, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 120f));
+        label.IsWrapping = false;
+        var note = pill.SceneObject.AddComponent<MuteNote>();
+        note.label = label;
+        return note;
+    }
+
+    private static void AddToggles(World world, Transform parent, string soundName, string musicName, Vector2 soundAnchor, Vector2 soundAt, Vector2 musicAnchor, Vector2 musicAt)
+    {
+        var sound = TextButton(world, soundName, parent, SoundToggles.SoundOnText, ToggleColor, soundAnchor, soundAt, ToggleSize);
+        var music = TextButton(world, musicName, parent, SoundToggles.MusicOnText, ToggleColor, musicAnchor, musicAt, ToggleSize);
         var toggles = sound.SceneObject.AddComponent<SoundToggles>();
         toggles.soundButton = sound;
         toggles.soundLabel = CaptionOf(sound);

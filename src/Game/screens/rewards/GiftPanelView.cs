@@ -12,8 +12,9 @@ using static SphereRun.Game.Screens.HudParts;
 namespace SphereRun.Game.Screens;
 
 /// <summary>
-/// The gift panel: a card over the level-end card with the next gift's item on a shadow, a spark
-/// circling it, the gift's bar with its percentage and the two video offers, one at a time.
+/// The gift panel: a card over the level-end card with the next gift's item as the runner would
+/// show it, its name, a spark circling it, the gift's bar with its percentage and the two video
+/// offers, one at a time.
 /// </summary>
 public static class GiftPanelView
 {
@@ -31,10 +32,12 @@ public static class GiftPanelView
     public const string ContinueName = "Gift continue";
 
     private static readonly Vector2 CardSize = new(1000f, 1220f);
-    private static readonly Vector2 IconCentre = new(0f, -360f);
-    private const float IconSize = 280f;
+    public const string GiftNameName = "Gift name";
+    public const string TitleName = "Gift title";
+
+    private static readonly Vector2 IconCentre = new(0f, -330f);
+    private const float IconSize = 260f;
     private static readonly Vector2 BarSize = new(760f, 64f);
-    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.35f);
     private static readonly Color HaloColor = new(1f, 1f, 1f, 0.08f);
     private static readonly Color BarFillColor = Color.FromBytes(255, 206, 50);
     private static readonly Color SparkColor = Color.FromBytes(255, 236, 150);
@@ -51,23 +54,28 @@ public static class GiftPanelView
         Picture(card, RewardsUi.CardSprite, RewardsUi.CardColor);
         card.SceneObject.AddComponent<PopOnShow>();
 
-        var title = Text(world, "Gift title", card.Transform, "Next gift", 84f, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(880f, 120f));
+        var title = Text(world, TitleName, card.Transform, GiftProgressUpdatePanel.NextGiftTitle, 84f, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(880f, 120f));
         title.Color = RewardsUi.GoldColor;
         title.IsWrapping = false;
 
         // The item stands on a point of the card, and everything round it is placed from its centre.
         var stage = Rect(world, "Gift stage", card.Transform, new Vector2(0.5f, 1f), IconCentre, Vector2.Zero).Transform;
         RewardsUi.Decoration(world, "Gift halo", stage, Sprites.Circle, HaloColor, new Vector2(0.5f), Vector2.Zero, new Vector2(IconSize * 1.45f));
-        var shadow = RewardsUi.Decoration(world, "Gift item shadow", stage, Sprites.Circle, ShadowColor, new Vector2(0.5f), new Vector2(14f, -18f), new Vector2(IconSize));
-        var item = RewardsUi.Decoration(world, GiftImageName, stage, Sprites.Circle, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(IconSize));
+        var figure = ItemFigureView.Build(world, GiftImageName, stage, new Vector2(0.5f), new Vector2(0f, -10f), IconSize * 1.15f);
         RewardsUi.Decoration(world, "Gift box", stage, Sprites.Gift, Color.White, new Vector2(0.5f), new Vector2(150f, 120f), new Vector2(130f));
         Spark(world, stage);
+
+        var name = Text(world, GiftNameName, card.Transform, string.Empty, 60f, new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(880f, 80f));
+        name.IsWrapping = false;
 
         var bar = BuildBar(world, card.Transform);
 
         panel._panelContainer = container.SceneObject;
-        panel._giftImage = item;
-        panel._giftShadowImage = shadow;
+        panel._titleText = title;
+        panel._giftFigure = figure;
+        panel._giftNameText = name;
+        // The figure draws the item; its icon stands in for items the runner does not wear.
+        panel._giftImage = figure._icon;
         panel._nextGiftProgress = bar;
         panel._boostPanel = RewardedOfferView.Build(world, card.Transform, BoostPanelName, BoostVideoName, BoostDeclineName, "Get there faster?", "Boost with video");
         panel._unlockPanel = RewardedOfferView.Build(world, card.Transform, UnlockPanelName, UnlockVideoName, UnlockDeclineName, "It's in the shop now!", "Use it now");

@@ -15,10 +15,11 @@ internal static class RewardsUi
     public static readonly Color CardColor = Color.FromBytes(34, 40, 66);
     public static readonly Color ShadeColor = new(0.04f, 0.05f, 0.1f, 0.35f);
     public static readonly Color GoldColor = Color.FromBytes(255, 206, 64);
-    public static readonly Color VideoButtonColor = Color.FromBytes(96, 196, 86);
-    public static readonly Color DeclineColor = new(1f, 1f, 1f, 0.7f);
+    // Deep enough for white captions at every window size.
+    public static readonly Color VideoButtonColor = Color.FromBytes(34, 130, 48);
+    public static readonly Color DeclineColor = new(1f, 1f, 1f, 0.8f);
     public static readonly Color TrackColor = new(1f, 1f, 1f, 0.14f);
-    public static readonly Color CounterColor = new(0.05f, 0.06f, 0.12f, 0.55f);
+    public static readonly Color CounterColor = new(0.05f, 0.06f, 0.12f, 0.8f);
 
     /// <summary>Cards with the corners of the level-end card they are laid over, so none of its corners shows past them.</summary>
     public static Sprite CardSprite { get; } = Sprite.FromShapes("RewardCard",

@@ -30,10 +30,10 @@ internal static class ShopCellView
         var icon = Picture(world, "Icon", cell.Transform, Sprites.Circle, Center, new Vector2(0f, 26f), 136f);
         Paint(Rect(world, "Band", cell.Transform, Bottom, new Vector2(0f, 12f), new Vector2(Size - 24f, 66f)), Ink).IsRaycastTarget = false;
 
-        var owned = Text(world, "Owned", cell.Transform, "Owned", 38f, Bottom, new Vector2(0f, 12f), new Vector2(Size - 40f, 66f), OwnedGreen);
+        var owned = Text(world, "Owned", cell.Transform, "Owned", 42f, Bottom, new Vector2(0f, 12f), new Vector2(Size - 40f, 66f), OwnedGreen);
         owned.ShadowColor = NoShadow;
         var currency = Picture(world, "PriceIcon", cell.Transform, Sprites.Coin, Bottom, new Vector2(-58f, 17f), 56f);
-        var price = Text(world, "Price", currency.Transform, "0", 42f, new Vector2(1f, 0.5f), new Vector2(12f, 0f), new Vector2(130f, 60f));
+        var price = Text(world, "Price", currency.Transform, "0", 44f, new Vector2(1f, 0.5f), new Vector2(12f, 0f), new Vector2(130f, 60f));
         price.Alignment = UiAlignment.MiddleLeft;
         price.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
 
@@ -48,7 +48,7 @@ internal static class ShopCellView
 
         var fresh = Paint(Rect(world, "NewMark", cell.Transform, new Vector2(0f, 1f), new Vector2(-10f, 10f), new Vector2(116f, 54f)), Alert);
         fresh.IsRaycastTarget = false;
-        Text(world, "New", fresh.Transform, "NEW", 34f, Center, Vector2.Zero, new Vector2(110f, 50f)).ShadowColor = NoShadow;
+        Text(world, "New", fresh.Transform, "NEW", 40f, Center, Vector2.Zero, new Vector2(110f, 50f)).ShadowColor = NoShadow;
         // Items usable or offered from the start keep the mark as authored here: hidden.
         fresh.SceneObject.SetActive(false);
 
@@ -64,6 +64,7 @@ internal static class ShopCellView
         itemButton._currencyImage = currency;
         itemButton._priceAmountText = price;
         itemButton.isNewItemImage = fresh;
+        itemButton._unaffordableColor = Unaffordable;
         return itemButton;
     }
 }

@@ -67,7 +67,7 @@ public static class ShopScreen
         // The shade takes presses, so nothing under the open shop is pressed through it.
         Paint(Fill(world, "Shade", container.Transform), Shade).Sprite = null;
         var panel = Fill(world, "Panel", container.Transform, left: 30f, right: 30f, top: 0f, bottom: 40f);
-        Paint(panel, Panel);
+        Paint(panel, Panel, PanelSprite);
 
         var title = Text(world, "Title", panel.Transform, "Shop", 84f, new Vector2(0f, 1f), new Vector2(70f, -30f), new Vector2(400f, 110f), Ink);
         title.Alignment = UiAlignment.MiddleLeft;

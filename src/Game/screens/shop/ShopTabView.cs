@@ -6,6 +6,7 @@ using SphereRun.Engine.UI;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem;
 using Templates.ItemSystems.ShopSystem.UI;
+using Templates.UI;
 using static SphereRun.Game.Screens.ShopUi;
 
 namespace SphereRun.Game.Screens;
@@ -24,7 +25,7 @@ internal static class ShopTabView
     public static PreviewShopTab Build(World world, Transform area, ShopItemsGroup group, TabButton tabButton)
     {
         var page = Fill(world, $"{group.Name}Tab", area);
-        Paint(page, Panel);
+        Paint(page, Panel, PanelSprite);
         var tab = page.SceneObject.AddComponent<PreviewShopTab>();
         tab.openTabButton = tabButton;
         tab.rectTransform = page;
@@ -43,6 +44,8 @@ internal static class ShopTabView
             tab.itemButtons.Add(ShopCellView.Build(world, page.Transform, i, new Vector2(x, y)));
         }
 
+        tab._purchaseSparkle = BuildSparkle(world, page.Transform);
+
         return tab;
     }
 
@@ -50,60 +53,26 @@ internal static class ShopTabView
     {
         var frame = Rect(world, "Preview", page, new Vector2(0f, 1f), new Vector2(40f, -10f), new Vector2(400f));
         Paint(frame, Muted).IsRaycastTarget = false;
-        var figure = Rect(world, "Figure", frame.Transform, Center, Vector2.Zero, new Vector2(400f)).Transform;
-        switch (groupName)
-        {
-            case RunnerOutfit.SkinsGroupName:
-                Runner(world, figure, new Vector2(0f, -20f), 0.9f, tab._previewTinted);
-                break;
-            case RunnerOutfit.TrailsGroupName:
-                // A streak fading behind a small runner.
-                for (var i = 0; i < 4; i++)
-                {
-                    var size = 150f - (i * 28f);
-                    var streak = Picture(world, "Streak", figure, Sprites.Circle, Center, new Vector2(10f - (i * 50f), -40f + (i * 8f)), size);
-                    streak.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(size, size * 0.55f);
-                    streak.Color = streak.Color.WithAlpha(1f - (i * 0.22f));
-                    tab._previewTinted.Add(streak);
-                }
-
-                Runner(world, figure, new Vector2(80f, 10f), 0.7f, null);
-                break;
-        }
-
-        // In the corner beside a figure; any other group shows the icon itself, large.
-        var hasFigure = tab._previewTinted.Count > 0;
-        tab._previewIcon = hasFigure
-            ? Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Vector2.One, new Vector2(-14f, -14f), 80f)
-            : Picture(world, "PreviewIcon", frame.Transform, Sprites.Circle, Center, Vector2.Zero, 260f);
+        tab._preview = ItemFigureView.Build(world, $"{groupName} figure", frame.Transform, Center, new Vector2(0f, -20f), 360f);
 
         tab._itemNameText = Text(world, "ItemName", page, string.Empty, 72f, Vector2.One, new Vector2(-40f, -30f), new Vector2(480f, 90f), Ink);
         tab._itemNameText.ShadowColor = NoShadow;
-        tab._itemStageText = Text(world, "ItemStage", page, string.Empty, 44f, Vector2.One, new Vector2(-40f, -125f), new Vector2(480f, 60f), Ink.WithAlpha(0.6f));
+        tab._itemStageText = Text(world, "ItemStage", page, string.Empty, 44f, Vector2.One, new Vector2(-40f, -125f), new Vector2(480f, 60f), Ink.WithAlpha(0.75f));
         tab._itemStageText.ShadowColor = NoShadow;
     }
 
-    // A blocky runner of rounded boxes in the runner's own colours; the shirt (torso and arms) goes
-    // into <paramref name="tinted"/> to take the item's colour, as a skin does on the runner.
-    private static void Runner(World world, Transform parent, Vector2 at, float scale, List<Image>? tinted)
+    // Over the cells, moved onto the bought one when it plays.
+    private static SceneObject BuildSparkle(World world, Transform page)
     {
-        var body = Rect(world, "Runner", parent, Center, at, new Vector2(400f * scale)).Transform;
-        Part("Leg", new Vector2(-34f, -110f), new Vector2(52f, 120f), Color(44, 52, 96), false);
-        Part("Leg", new Vector2(34f, -110f), new Vector2(52f, 120f), Color(44, 52, 96), false);
-        Part("Arm", new Vector2(-104f, 10f), new Vector2(46f, 130f), Color(108, 84, 238), true);
-        Part("Arm", new Vector2(104f, 10f), new Vector2(46f, 130f), Color(108, 84, 238), true);
-        Part("Torso", new Vector2(0f, 10f), new Vector2(150f, 170f), Color(108, 84, 238), true);
-        Part("Head", new Vector2(0f, 150f), new Vector2(110f, 110f), Color(255, 212, 176), false);
-
-        void Part(string name, Vector2 position, Vector2 size, SphereRun.Engine.Effects.Color color, bool isShirt)
+        var root = Rect(world, "Purchase sparkle", page, Center, Vector2.Zero, Vector2.Zero);
+        var burst = root.SceneObject.AddComponent<SparkleBurst>();
+        for (var i = 0; i < 10; i++)
         {
-            var part = Paint(Rect(world, name, body, Center, position * scale, size * scale), color);
-            part.IsRaycastTarget = false;
-            if (isShirt)
-            {
-                tinted?.Add(part);
-            }
+            burst._sparks.Add(Picture(world, "Spark", root.Transform, Sprites.Star, Center, Vector2.Zero, i % 2 == 0 ? 88f : 60f, i % 2 == 0 ? Highlight : SphereRun.Engine.Effects.Color.White));
         }
+
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
     }
 
     // Text starting just right of a control's centred icon.
@@ -116,8 +85,6 @@ internal static class ShopTabView
         return label;
     }
 
-    private static SphereRun.Engine.Effects.Color Color(byte r, byte g, byte b) => SphereRun.Engine.Effects.Color.FromBytes(r, g, b);
-
     private static void BuildControls(World world, Transform page, string groupName, PreviewShopTab tab)
     {
         var position = new Vector2(-40f, -230f);
@@ -127,6 +94,12 @@ internal static class ShopTabView
         var buyButton = buy.SceneObject.AddComponent<BuyButton>();
         buyButton._button = buy;
         buyButton.buttonGroup = buy.SceneObject.AddComponent<CanvasGroup>();
+        // Not faded when the price cannot be paid, which would leave it unreadable: a dark face instead.
+        buyButton._dimmedAlpha = 1f;
+        buyButton._background = (Image)buy.TargetGraphic!;
+        buy.DisabledColor = SphereRun.Engine.Effects.Color.White;
+        buyButton._unaffordableBackColor = UnaffordableFace;
+        buyButton._unaffordableColor = Unaffordable;
         var buyFor = Rect(world, "BuyFor", buy.Transform, Center, Vector2.Zero, size).SceneObject;
         buyButton._currencyImage = Picture(world, "Currency", buyFor.Transform, Sprites.Coin, Center, new Vector2(-95f, 0f), 90f);
         buyButton._priceAmountText = LeftText(world, "Price", buyFor.Transform, "0");

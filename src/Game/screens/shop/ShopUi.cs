@@ -15,13 +15,28 @@ internal static class ShopUi
     public static readonly Color Card = Color.FromBytes(255, 255, 255);
     public static readonly Color Muted = Color.FromBytes(221, 226, 236);
     public static readonly Color Highlight = Color.FromBytes(255, 201, 60);
-    public static readonly Color Buy = Color.FromBytes(61, 190, 107);
-    public static readonly Color Equip = Color.FromBytes(47, 140, 255);
-    public static readonly Color Video = Color.FromBytes(142, 92, 246);
-    public static readonly Color Alert = Color.FromBytes(255, 77, 109);
+    // The controls' colours are deep enough for white lettering at every window size.
+    public static readonly Color Buy = Color.FromBytes(34, 130, 48);
+    public static readonly Color Equip = Color.FromBytes(30, 100, 210);
+    public static readonly Color Video = Color.FromBytes(120, 70, 220);
+    public static readonly Color Alert = Color.FromBytes(200, 30, 60);
+
+    /// <summary>A price the wallet cannot pay, on the cells' dark band or the buy control's dark face: a light red that still reads.</summary>
+    public static readonly Color Unaffordable = Color.FromBytes(255, 140, 140);
+
+    /// <summary>The buy control's face while its price cannot be paid.</summary>
+    public static readonly Color UnaffordableFace = Color.FromBytes(60, 64, 84);
     public static readonly Color OwnedGreen = Color.FromBytes(110, 230, 150);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
     public static readonly Color NoShadow = new(0f, 0f, 0f, 0f);
+
+    /// <summary>
+    /// The shop's panel and tab pages: corners small for their size, since round corners grow with
+    /// the shorter side and would eat a landscape window's panel, the title with it, and let the tab
+    /// beneath show through the page on top.
+    /// </summary>
+    public static Sprite PanelSprite { get; } = Sprite.FromShapes("ShopPanel",
+        [new ShapeLayer { Kind = ShapeKind.Box, HalfSize = new Vector2(-0.01f), Radius = 0.08f }]);
 
     /// <summary>A rectangle anchored at one point of its parent, the pivot there too.</summary>
     public static UiRect Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -1,6 +1,7 @@
 using SphereRun.Engine.Effects;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Rendering;
+using SphereRun.Engine.UI;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem.UI;
 
@@ -62,6 +63,66 @@ public sealed class ShopEquipTests
         Assert.Equal(("Crimson", "Spark"), (Outfit().Skin, Outfit().Trail));
         Assert.Equal(ShopScene.Tint("Crimson"), Torso().Color);
         Assert.Equal(runnerColor, Legs().Color);
+    }
+
+    [Fact]
+    public void The_preview_shows_what_the_runner_wears_and_a_trail_on_the_skin_worn_now()
+    {
+        using var scene = new ShopScene(saved: prefs => prefs.SetInt("Crimson" + InventoryItem.IsUnlockedToUseKeySuffix, 1));
+        scene.Open();
+
+        // Nothing equipped: the runner's own purple, not the first cell's item.
+        Assert.Null(scene.Skins.PreviewedItem);
+        Assert.Equal(PreviewShopTab.OwnLookText, scene.Skins._itemNameText.Text);
+        Assert.Equal(Prefabs.PlayerTemplate.Shirt, Shirt(scene.Skins));
+
+        scene.Click("Crimson");
+        scene.Click("SkinsEquip");
+        scene.Click("TrailsTabButton");
+        Assert.Equal(ShopScene.Tint("Crimson"), Shirt(scene.Trails));
+        Assert.False(scene.Trails._preview._icon.SceneObject.IsActiveSelf);
+
+        scene.Click("Spark");
+        Assert.Equal("Spark", scene.Trails.PreviewedItem);
+        Assert.Equal(ShopScene.Tint("Crimson"), Shirt(scene.Trails));
+        Assert.True(scene.Trails._preview._streak.IsActiveSelf);
+        Assert.Equal(ShopScene.Tint("Spark"), scene.Trails._preview._streakParts[0].Color.WithAlpha(1f));
+
+        // Reopened in the next level, the skins tab starts from what is worn.
+        scene.Reload();
+        scene.Open();
+        Assert.Equal("Crimson", scene.Skins.PreviewedItem);
+        Assert.Equal(ShopScene.Tint("Crimson"), Shirt(scene.Skins));
+
+        static Color Shirt(PreviewShopTab tab) => tab._preview._shirt[0].Color;
+    }
+
+    [Fact]
+    public void A_purchase_pops_its_cell_bursts_a_sparkle_over_it_and_turns_the_figure()
+    {
+        using var scene = new ShopScene(coins: ShopScene.CrimsonPrice);
+        scene.Open();
+        scene.Click("Crimson");
+        var sparkle = scene.Skins._purchaseSparkle!;
+        Assert.False(sparkle.IsActiveSelf);
+
+        scene.Host.Click("SkinsBuy");
+        var cellPop = 0f;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            scene.Host.Step();
+            cellPop = MathF.Max(cellPop, scene.Cell("Crimson").Transform.LocalScale.X - 1f);
+        }
+
+        Assert.True(sparkle.IsActiveSelf);
+        Assert.Equal(scene.Cell("Crimson").Transform.Position, sparkle.Transform.Position);
+        Assert.True(cellPop > 0.05f, $"the cell pops (grew by {cellPop})");
+        Assert.True(scene.Skins._preview._figure.Transform.LocalScale.X < 0.9f, "the figure is partway through its turn");
+
+        scene.Host.RunSeconds(1);
+        Assert.False(sparkle.IsActiveSelf);
+        Assert.Equal(1f, scene.Skins._preview._figure.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, scene.Cell("Crimson").Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -19,7 +19,9 @@ public sealed class ShopPurchaseTests
         scene.Click("Crimson");
         var buy = scene.Skins._buyButton;
 
-        Assert.Equal(isAffordable ? 1f : 0.5f, buy.buttonGroup.Alpha);
+        // Shown on a dark face rather than faded, so the price it cannot pay still reads.
+        Assert.Equal(1f, buy.buttonGroup.Alpha);
+        Assert.Equal(isAffordable, buy._background!.Color != buy._unaffordableBackColor);
         Assert.Equal(isAffordable, buy.buttonGroup.Interactable);
         scene.Click("SkinsBuy");
 
@@ -45,7 +47,8 @@ public sealed class ShopPurchaseTests
         Assert.Single(scene.Fake.Calls, call => call == "ShowRewardedVideo UnlockItemAzure");
         scene.Fake.Rewarded!();
         Assert.Equal(2, ShopScene.Item("Azure").PriceAmount);
-        Assert.Equal("2", buy._priceAmountText.Text);
+        Assert.Equal("1 of 3 videos", buy._priceAmountText.Text);
+        Assert.Equal("1 of 3", scene.Cell("Azure")._priceAmountText.Text);
 
         scene.Click("SkinsBuy");
         scene.Fake.RewardedShowFailed!("no fill");
@@ -67,16 +70,30 @@ public sealed class ShopPurchaseTests
         Assert.True(scene.IsShown("SkinsEquip"));
     }
 
-    [Fact]
-    public void A_price_of_one_video_shows_the_one_video_block_and_no_number_on_its_cell()
+    [Theory]
+    [InlineData("Amber", 1, null, null)]
+    [InlineData("Azure", 1, "2 of 3 videos", "2 of 3")]
+    [InlineData("Azure", 2, "1 of 3 videos", "1 of 3")]
+    public void A_price_of_one_video_shows_the_one_video_block_but_a_partly_watched_price_reads_videos_watched_of_all(string item, int stored, string? button, string? cell)
     {
-        using var scene = new ShopScene(saved: prefs => prefs.SetInt("AzurePriceAmount", 1));
+        using var scene = new ShopScene(saved: prefs =>
+        {
+            prefs.SetInt(item + "PriceAmount", stored);
+            prefs.SetInt(item + "IsUnlockedToShop", 1);
+        });
         scene.Open();
-        scene.Click("Azure");
+        scene.Click(item);
 
-        Assert.True(scene.Skins._buyButton._oneVideoBlock.IsActiveSelf);
-        Assert.False(scene.Skins._buyButton._buyForBlock.IsActiveSelf);
-        Assert.False(scene.Cell("Azure")._priceAmountText.SceneObject.IsActiveSelf);
+        var buy = scene.Skins._buyButton;
+        var price = scene.Cell(item)._priceAmountText;
+        Assert.Equal(button is null, buy._oneVideoBlock.IsActiveSelf);
+        Assert.Equal(button is not null, buy._buyForBlock.IsActiveSelf);
+        Assert.Equal(cell is not null, price.SceneObject.IsActiveSelf);
+        if (button is not null)
+        {
+            Assert.Equal(button, buy._priceAmountText.Text);
+            Assert.Equal(cell, price.Text);
+        }
     }
 
     [Theory]
@@ -122,9 +139,11 @@ public sealed class ShopPurchaseTests
         scene.Fake.Rewarded!();
 
         Assert.Equal(10 + ShopScreen.CoinsPerVideo, ShopScene.Coins);
-        Assert.Equal((10 + ShopScreen.CoinsPerVideo).ToString(System.Globalization.CultureInfo.InvariantCulture), CurrencyViewer.Instance._coinsText!.Text);
         scene.Host.Step();
         Assert.Contains(CoinAnimator.Instance.Transform.Children, coin => coin.SceneObject.IsActiveSelf);
+        // The counter counts up as the coins land.
+        scene.Host.RunSeconds(2);
+        Assert.Equal((10 + ShopScreen.CoinsPerVideo).ToString(System.Globalization.CultureInfo.InvariantCulture), CurrencyViewer.Instance._coinsText!.Text);
         Assert.True(scene.Viewer.GetComponentInChildren<GetMoneyForVideo>()!.button.Interactable);
     }
 

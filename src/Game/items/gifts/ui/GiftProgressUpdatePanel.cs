@@ -20,6 +20,11 @@ public sealed class GiftProgressUpdatePanel : Component
     /// <summary>Seconds of real time a requested video may stay unanswered before the way on is offered.</summary>
     public const float ContinueDelay = 3f;
 
+    public const string NextGiftTitle = "Next gift";
+    public const string NewSkinTitle = "New skin!";
+    public const string NewTrailTitle = "New trail!";
+    public const string NewItemTitle = "New item!";
+
     [Authored]
     public SceneObject? _panelContainer;
 
@@ -37,6 +42,18 @@ public sealed class GiftProgressUpdatePanel : Component
 
     [Authored]
     public RewardedPanel? _unlockPanel;
+
+    /// <summary>The gift's item as the runner would show it: a skin on a runner figure, a trail as a streak.</summary>
+    [Authored]
+    public ItemFigure? _giftFigure;
+
+    /// <summary>The gift's name with its kind, "Amber skin".</summary>
+    [Authored]
+    public Label? _giftNameText;
+
+    /// <summary>"Next gift" while on its way, "New skin!" (or trail, or item) once received.</summary>
+    [Authored]
+    public Label? _titleText;
 
     /// <summary>Shown while a requested video has gone unanswered for a while: goes on without it. Authored inactive.</summary>
     [Authored]
@@ -77,6 +94,7 @@ public sealed class GiftProgressUpdatePanel : Component
 
         gift.IncreaseProgress();
         Bar.UpdateVisualProgress(gift.ReceiveProgress);
+        ShowTitle(gift);
         switch (gift.CurrentStatus())
         {
             case GiftItem.GiftStatus.LockedCanBeBoosted:
@@ -116,6 +134,7 @@ public sealed class GiftProgressUpdatePanel : Component
         _continueButton?.SceneObject.SetActive(false);
         gift.BoostProgress();
         Bar.UpdateVisualProgress(gift.ReceiveProgress);
+        ShowTitle(gift);
         if (gift.CurrentStatus() == GiftItem.GiftStatus.UnlockedToShopForOneVideo)
         {
             OfferPanel(_unlockPanel).ShowPanel(TryUnlockItemToUse, CloseCallback);
@@ -140,7 +159,10 @@ public sealed class GiftProgressUpdatePanel : Component
         OfferContinueLater();
     }
 
-    /// <summary>The unlock video was watched: the item is the player's to use; its shop price stays.</summary>
+    /// <summary>
+    /// The unlock video was watched: the item is the player's and worn at once, as "use it now"
+    /// promises; its shop price stays.
+    /// </summary>
     public void UnlockItemToUse()
     {
         if (_isClosed || _nextGift is not { } gift)
@@ -150,7 +172,10 @@ public sealed class GiftProgressUpdatePanel : Component
 
         try
         {
-            Inventory.Instance.GetItem(gift.Name).UnlockToUse();
+            var item = Inventory.Instance.GetItem(gift.Name);
+            item.UnlockToUse();
+            item.SetAsEquipped();
+            World.FindFirst<RunnerOutfit>()?.ApplyEquippedItems();
         }
         finally
         {
@@ -186,7 +211,34 @@ public sealed class GiftProgressUpdatePanel : Component
         _nextGift = gift;
         ShowIcon(_giftImage, gift, isTinted: true);
         ShowIcon(_giftShadowImage, gift, isTinted: false);
+        var item = Inventory.Instance.GetItem(gift.Name);
+        _giftFigure?.ShowItem(item);
+        _giftNameText?.Text = NameWithKind(item);
+        ShowTitle(gift);
         Bar.Initialize(gift.ReceiveProgress);
+    }
+
+    /// <summary>How the panel names an item: its name and what it is, "Amber skin", "Frost trail".</summary>
+    public static string NameWithKind(InventoryItem item) => item.GroupName switch
+    {
+        RunnerOutfit.SkinsGroupName => item.Name + " skin",
+        RunnerOutfit.TrailsGroupName => item.Name + " trail",
+        _ => item.Name,
+    };
+
+    private void ShowTitle(GiftItem gift)
+    {
+        if (_titleText is not { } title)
+        {
+            return;
+        }
+
+        title.Text = !gift.IsReceived ? NextGiftTitle : Inventory.Instance.GetItem(gift.Name).GroupName switch
+        {
+            RunnerOutfit.SkinsGroupName => NewSkinTitle,
+            RunnerOutfit.TrailsGroupName => NewTrailTitle,
+            _ => NewItemTitle,
+        };
     }
 
     private GiftsQueue Queue => _giftsQueue ??= GiftsQueue.Instance;

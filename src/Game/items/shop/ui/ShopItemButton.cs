@@ -11,8 +11,6 @@ namespace Templates.ItemSystems.ShopSystem.UI;
 /// </summary>
 public sealed class ShopItemButton : Component
 {
-    private static readonly Color Affordable = new(1f, 1f, 1f, 1f);
-    private static readonly Color Unaffordable = new(1f, 0f, 0f, 1f);
 
     [Authored]
     public Button button = null!;
@@ -40,6 +38,12 @@ public sealed class ShopItemButton : Component
 
     [Authored]
     public Image isNewItemImage = null!;
+
+    [Authored]
+    public Color _affordableColor = new(1f, 1f, 1f, 1f);
+
+    [Authored]
+    public Color _unaffordableColor = new(1f, 0f, 0f, 1f);
 
     private ShopItem? _shopItem;
     private InventoryItem? _inventoryItem;
@@ -102,12 +106,13 @@ public sealed class ShopItemButton : Component
 
         var item = ShopItem;
         var hasCurrency = PlayerWallet.Instance.HasCurrency(item.CurrencyType.ToString(), item.PriceAmount);
-        _priceAmountText.Color = hasCurrency ? Affordable : Unaffordable;
-        _priceAmountText.Text = string.Format("{0}", item.PriceAmount);
+        _priceAmountText.Color = hasCurrency ? _affordableColor : _unaffordableColor;
+        // A partly watched video price reads "1 of 2", also at its last video, so it never looks unpriced.
+        _priceAmountText.Text = item.IsPartlyPaidInVideos ? item.VideosWatchedText() : string.Format("{0}", item.PriceAmount);
         var picture = Shop.Instance.GetCurrencySprite(item.CurrencyType);
         _currencyImage.Sprite = picture.Sprite;
         _currencyImage.Color = picture.Tint;
-        _priceAmountText.SceneObject.SetActive(!item.IsPriceEqualsOneVideo);
+        _priceAmountText.SceneObject.SetActive(!item.IsPriceEqualsOneVideo || item.IsPartlyPaidInVideos);
     }
 
     /// <summary>Shows the new mark while <paramref name="value"/> is true, that is while the item is fresh.</summary>

@@ -128,6 +128,11 @@ public class UniversalShopTab : ShopTab
     {
         var shopItem = Shop.Instance.GetItem(itemName);
         _buyButton.Show(shopItem.CurrencyType, shopItem.PriceAmount);
+        if (shopItem.IsPartlyPaidInVideos)
+        {
+            _buyButton.ShowVideosWatched(shopItem.VideosWatchedText());
+        }
+
         if (IsVideoPending)
         {
             _buyButton.SetButtonClickable(false);
