@@ -67,6 +67,10 @@ public sealed class MalformedPreferencesTests
         Assert.Empty(host.Capture.Messages(LogLevel.Error));
     }
 
+    // A number the game reads as the integer it is: 600, and also 600.0 or 6e2.
+    private static bool IsWholeNumber(JsonElement value) =>
+        value.TryGetInt32(out _) || (value.TryGetDouble(out var number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue);
+
     // The keys a whole, readable file holds (integers and strings; other values are skipped with a
     // warning), or null for a file that cannot be read as a whole.
     private static string[]? ReadableEntries(byte[] bytes)
@@ -83,7 +87,7 @@ public sealed class MalformedPreferencesTests
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 var value = property.Value;
-                if ((value.ValueKind == JsonValueKind.String && value.GetString() is not null) || (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out _)))
+                if ((value.ValueKind == JsonValueKind.String && value.GetString() is not null) || (value.ValueKind == JsonValueKind.Number && IsWholeNumber(value)))
                 {
                     keys.Add(property.Name);
                 }
