@@ -200,6 +200,7 @@ internal static class AppCommandLine
                     },
                     IsUncapped = result.GetValue(uncapped),
                     Icon = GameIcon.Sprite,
+                    IsSizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
                 },
             };
             if (OutputPaths.FindProblem(settings) is { } clash)

@@ -19,6 +19,7 @@ public sealed class DesktopHost : GameHost
     private readonly RaylibInput _input;
     private readonly HostOptions _options;
     private readonly WindowOptions _window;
+    private readonly WindowPlacement _placement;
     private int? _appliedFrameRate;
 
     public DesktopHost(HostOptions options, WindowOptions? window = null, string title = "SphereRun")
@@ -33,6 +34,7 @@ public sealed class DesktopHost : GameHost
         _input = input;
         _options = options;
         _window = window;
+        _placement = new WindowPlacement(World.Preferences);
         Title = title;
         if (window.IsStatsOverlayShown)
         {
@@ -65,7 +67,10 @@ public sealed class DesktopHost : GameHost
             Raylib.SetConfigFlags(WindowFlags(display));
 
             // The display stays connected until the window is, so the server cannot reset in between.
-            Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, Title);
+            var (width, height) = IsPlacementKept
+                ? _placement.OpeningSize(_options.ScreenWidth, _options.ScreenHeight, _window.IsSizeGiven)
+                : (_options.ScreenWidth, _options.ScreenHeight);
+            Raylib.InitWindow(width, height, Title);
         }
 
         if (!Raylib.IsWindowReady())
@@ -86,6 +91,11 @@ public sealed class DesktopHost : GameHost
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (IsPlacementKept)
+            {
+                _placement.Restore(_window.IsSizeGiven);
+            }
+
             if (Playback is not null)
             {
                 Raylib.SetTargetFPS(0);
@@ -98,6 +108,10 @@ public sealed class DesktopHost : GameHost
             }
 
             RunLoop(maxFrames, maxSeconds, screenshotPath);
+            if (IsPlacementKept)
+            {
+                _placement.Save();
+            }
             if (screenshotPath is not null && !_backend.IsScreenshotSaved)
             {
                 ScreenshotProblem = _backend.ScreenshotProblem
@@ -114,6 +128,9 @@ public sealed class DesktopHost : GameHost
             Raylib.CloseWindow();
         }
     }
+
+    // A replay plays at the size it was recorded and keeps nothing.
+    private bool IsPlacementKept => Playback is null;
 
     private static string NoWindowMessage(string? problem) =>
         $"The game window could not be opened: {problem}. Run with --headless to play without a window.";
@@ -161,6 +178,15 @@ public sealed class DesktopHost : GameHost
             {
                 Statistics ??= new FrameStatistics();
                 _backend.Overlay.IsShown = !_backend.Overlay.IsShown;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.IsAltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                _placement.ToggleFullScreen();
+            }
+            else
+            {
+                _placement.Track();
             }
 
             _backend.Statistics = Statistics;

@@ -19,6 +19,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private X11RawButtons? _rawButtons;
     private bool _isRawButtonsAsked;
 
+    /// <summary>Alt is held: Alt+Enter switches full screen, so that Enter is not the game's.</summary>
+    public static bool IsAltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     public void Poll(InputState state)
     {
         var isTouching = Raylib.GetTouchPointCount() > 0;
@@ -37,7 +40,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
         {
             // A key pressed and let go between two polls is up again by now, but the window queued
             // its press: it counts as pressed this frame and released the next.
-            state.SetKey(key, Raylib.IsKeyDown(raylibKey) || (_tappedKeys.Contains(raylibKey) && !state.IsKeyHeld(key)));
+            var isKeyDown = Raylib.IsKeyDown(raylibKey) || (_tappedKeys.Contains(raylibKey) && !state.IsKeyHeld(key));
+            state.SetKey(key, isKeyDown && !(key == Key.Enter && IsAltHeld));
         }
 
         _tappedKeys.Clear();

@@ -15,4 +15,7 @@ public sealed record WindowOptions
 
     /// <summary>The picture the window shows in its title bar and the task bar, painted when it opens; null for the system's.</summary>
     public Sprite? Icon { get; init; }
+
+    /// <summary>The launch gave the window's size, which then wins over the size and full screen kept from the last launch.</summary>
+    public bool IsSizeGiven { get; init; }
 }
