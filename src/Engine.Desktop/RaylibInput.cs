@@ -8,7 +8,7 @@ namespace SphereRun.Engine.Desktop;
 /// The window's mouse, first touch and keyboard, with pointer positions turned to a bottom-left
 /// origin. Where the display reports raw button events, the left button is read from them, so a
 /// click shorter than a frame is a press in one frame and a release in the next; a key tapped
-/// between two frames is treated the same way.
+/// between two frames is treated the same way. Gamepads press the keys their buttons stand for.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -16,6 +16,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
 
     private readonly PointerEdgeQueue _leftButton = new();
     private readonly HashSet<KeyboardKey> _tappedKeys = new();
+    private readonly GamepadReader _pads = new(new RaylibGamepads());
     private X11RawButtons? _rawButtons;
     private bool _isRawButtonsAsked;
 
@@ -36,12 +37,26 @@ public sealed class RaylibInput : IInputSource, IDisposable
             _tappedKeys.Add((KeyboardKey)code);
         }
 
+        var pad = _pads.Read();
+        if (_pads.WasAnyPressed)
+        {
+            state.LastDevice = InputDevice.Gamepad;
+        }
+        else if (_tappedKeys.Count > 0)
+        {
+            state.LastDevice = InputDevice.Keyboard;
+        }
+        else if (state.Pointer.WasPressedThisFrame)
+        {
+            state.LastDevice = InputDevice.Pointer;
+        }
+
         foreach (var (key, raylibKey) in KeyMap)
         {
             // A key pressed and let go between two polls is up again by now, but the window queued
             // its press: it counts as pressed this frame and released the next.
             var isKeyDown = Raylib.IsKeyDown(raylibKey) || (_tappedKeys.Contains(raylibKey) && !state.IsKeyHeld(key));
-            state.SetKey(key, isKeyDown && !(key == Key.Enter && IsAltHeld));
+            state.SetKey(key, (isKeyDown && !(key == Key.Enter && IsAltHeld)) || GamepadKeys.IsKeyHeldBy(pad, key));
         }
 
         _tappedKeys.Clear();
@@ -79,6 +94,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
         };
         for (var i = 0; i < 26; i++)
         {

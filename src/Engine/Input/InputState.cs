@@ -16,6 +16,12 @@ public sealed class InputState
     /// <summary>The window has the keyboard focus; a game pauses when it loses it.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>The device of the last press; the input source sets it.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
+
+    /// <summary>The last press came from a gamepad, so hints show its buttons rather than keys.</summary>
+    public bool IsGamepadLast => LastDevice == InputDevice.Gamepad;
+
     public bool IsKeyHeld(Key key) => _held[(int)key];
 
     public bool WasKeyPressed(Key key) => _pressed[(int)key];
@@ -30,6 +36,12 @@ public sealed class InputState
         _released[index] = !isDown && _held[index];
         _held[index] = isDown;
     }
+
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/> for the caller: the screen's focus uses Enter
+    /// and Esc before the game reads them, so one press does one thing.
+    /// </summary>
+    public void ConsumeKey(Key key) => _pressed[(int)key] = false;
 
     /// <summary>The keys held, one bit per key, as a replay stores them.</summary>
     public ulong HeldKeys

@@ -8,16 +8,26 @@ namespace SphereRun.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly Queue<Action<InputState>> _frames = new();
+    private readonly bool[] _keysHeld = new bool[AllKeys.Length];
+    private readonly GamepadReader _pads;
     private bool _isDown;
     private Vector2 _position;
+
+    public ScriptedInput() => _pads = new GamepadReader(Pad);
+
+    /// <summary>The scripted gamepad; it is read like a window's pads, through the same reader.</summary>
+    public ScriptedGamepad Pad { get; } = new();
 
     /// <summary>Frames still scripted.</summary>
     public int PendingFrames => _frames.Count;
 
     /// <summary>The pointer goes down at <paramref name="position"/> in the next frame and stays down.</summary>
-    public void Press(Vector2 position) => _frames.Enqueue(_ =>
+    public void Press(Vector2 position) => _frames.Enqueue(state =>
     {
+        state.LastDevice = InputDevice.Pointer;
         _isDown = true;
         _position = position;
     });
@@ -58,9 +68,27 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The window loses (false) or gets back (true) the focus in the next scripted frame.</summary>
     public void SetFocus(bool hasFocus) => _frames.Enqueue(state => state.HasFocus = hasFocus);
 
-    public void PressKey(Key key) => _frames.Enqueue(state => state.SetKey(key, true));
+    public void PressKey(Key key) => _frames.Enqueue(state =>
+    {
+        state.LastDevice = InputDevice.Keyboard;
+        _keysHeld[(int)key] = true;
+    });
 
-    public void ReleaseKey(Key key) => _frames.Enqueue(state => state.SetKey(key, false));
+    public void ReleaseKey(Key key) => _frames.Enqueue(_ => _keysHeld[(int)key] = false);
+
+    /// <summary>The pad's buttons go down in the next scripted frame and stay down.</summary>
+    public void PressPad(PadButtons buttons) => _frames.Enqueue(_ => Pad.Hold(buttons, true));
+
+    public void ReleasePad(PadButtons buttons) => _frames.Enqueue(_ => Pad.Hold(buttons, false));
+
+    public void TapPad(PadButtons buttons)
+    {
+        PressPad(buttons);
+        ReleasePad(buttons);
+    }
+
+    /// <summary>The pad's left stick moves to <paramref name="stick"/> in the next scripted frame (each axis -1 to 1, y up).</summary>
+    public void MoveStick(Vector2 stick) => _frames.Enqueue(_ => Pad.MoveStick(stick));
 
     public void TapKey(Key key)
     {
@@ -73,6 +101,18 @@ public sealed class ScriptedInput : IInputSource
         if (_frames.TryDequeue(out var step))
         {
             step(state);
+        }
+
+        var pad = _pads.Read();
+        if (_pads.WasAnyPressed)
+        {
+            state.LastDevice = InputDevice.Gamepad;
+        }
+
+        for (var i = 0; i < AllKeys.Length; i++)
+        {
+            var key = AllKeys[i];
+            state.SetKey(key, _keysHeld[i] || GamepadKeys.IsKeyHeldBy(pad, key));
         }
 
         state.Pointer.Update(_isDown, _position);

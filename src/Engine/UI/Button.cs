@@ -26,6 +26,9 @@ public sealed class Button : Selectable
 
     internal bool IsPointerInside { get; set; }
 
+    /// <summary>Esc (or a pad's Start or Back) presses this button while a press could reach it: the screen's way back.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>Runs the click listeners as a click would, without the pointer.</summary>
     public void Click()
     {

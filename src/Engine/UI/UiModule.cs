@@ -35,6 +35,12 @@ public sealed class UiModule : EngineModule
 
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>The keyboard's and gamepad's focus over the controls on screen.</summary>
+    public FocusNavigator Focus { get; } = new();
+
+    /// <summary>The focus ring's colour; drawn a little outside the focused control.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.86f, 0.2f);
+
     /// <summary>The pointer is over a graphic that takes it, as of the last pointer pass.</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -44,6 +50,7 @@ public sealed class UiModule : EngineModule
         _isDrawing = true;
         DrawList.Clear();
         Refresh();
+        AddFocusRing();
         _isDrawing = false;
         _drawnFrame = World.Time.FrameCount;
         _drawnScreen = World.Screen.Size;
@@ -132,6 +139,65 @@ public sealed class UiModule : EngineModule
     }
 
     protected internal override void DispatchPointer()
+    {
+        DispatchPress();
+        Focus.Dispatch(this, World.Input);
+    }
+
+    /// <summary>Every button a press at its centre would reach now, back to front, once each.</summary>
+    internal void CollectPressableButtons(List<Button> buttons)
+    {
+        buttons.Clear();
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].Control is not Button { IsActiveAndEnabled: true, Interactable: true, IsInteractableInHierarchy: true } button
+                || buttons.Contains(button) || button.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            if (HitTest(rect.ScreenCenter, out var top) && top.IsInteractable && top.Control == button)
+            {
+                buttons.Add(button);
+            }
+        }
+    }
+
+    private void AddFocusRing()
+    {
+        if (Focus.Focused is not { IsDestroyed: false } focused || !focused.SceneObject.IsActiveInHierarchy || focused.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        var a = rect.ScreenPointAt(Vector2.Zero);
+        var b = rect.ScreenPointAt(Vector2.One);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        var thickness = MathF.Max(3f, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.06f);
+        min -= new Vector2(thickness * 1.5f);
+        max += new Vector2(thickness * 1.5f);
+        AddBar(min, new Vector2(max.X, min.Y + thickness));
+        AddBar(new Vector2(min.X, max.Y - thickness), max);
+        AddBar(new Vector2(min.X, min.Y + thickness), new Vector2(min.X + thickness, max.Y - thickness));
+        AddBar(new Vector2(max.X - thickness, min.Y + thickness), new Vector2(max.X, max.Y - thickness));
+    }
+
+    private void AddBar(Vector2 min, Vector2 max)
+    {
+        var count = FillGeometry.Full(_fan);
+        var start = DrawList.Points.Count;
+        for (var i = 0; i < count; i++)
+        {
+            DrawList.Points.Add(_fan[i]);
+        }
+
+        var size = max - min;
+        var unitToScreen = new Matrix3x2(size.X, 0f, 0f, size.Y, min.X, min.Y);
+        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Shape, unitToScreen, FocusRingColor, null, start, count, size, null, Color.Clear));
+    }
+
+    private void DispatchPress()
     {
         // The layout drawn last frame is what the player is pointing at, so it serves unless the
         // window or the scene changed since; headless nothing is drawn and the UI is laid out here.

@@ -85,6 +85,7 @@ public sealed class AdsSimulatedOverlay : Component
         var button = close.SceneObject.AddComponent<Button>();
         button.TargetGraphic = closeBackground;
         button.OnClick.AddListener(ads.Close);
+        button.IsCancel = true;
         overlay._closeBackground = closeBackground;
         overlay._closeLabel = Text(world, "Advert close label", close.Transform, string.Empty, 60f, new Vector2(0.5f), new Vector2(500f, 130f));
 

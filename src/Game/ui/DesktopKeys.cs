@@ -5,15 +5,14 @@ using SphereRun.Engine.UI;
 namespace Templates.UI;
 
 /// <summary>
-/// The keyboard beside the mouse in a level: Enter presses the way on of whatever is shown, the
-/// first of <see cref="waysOn"/> a click could press now (an advert's close, a reward panel's
-/// decline, the level-end screen's next or restart button), Esc ends the game (progress is kept as
-/// on any exit). The start key is the start-on-click's own.
+/// The keyboard beside the mouse in a level: with no control focused (the focus's own Enter goes
+/// first), Enter presses the way on of whatever is shown, the first of <see cref="waysOn"/> a click
+/// could press now (an advert's close, a reward panel's decline, the level-end screen's next or
+/// restart button). The start key is the start-on-click's own; Esc is the paused screen's.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
     public const Key ConfirmKey = Key.Enter;
-    public const Key QuitKey = Key.Escape;
 
     /// <summary>The controls that lead on from a screen, by name, in the order Enter tries them.</summary>
     [Authored]
@@ -28,12 +27,6 @@ public sealed class DesktopKeys : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (input.WasKeyPressed(QuitKey))
-        {
-            World.RequestQuit();
-            return;
-        }
-
         if (input.WasKeyPressed(ConfirmKey) && !TryPressWayOn() && !TryPress(nextButton))
         {
             TryPress(restartButton);

@@ -6,14 +6,16 @@ namespace Templates.UI;
 
 /// <summary>
 /// Pauses a run: the pause button, the P key or the window losing the focus stop game time and
-/// show the paused screen, whose buttons resume or restart the level. Only a run in progress
-/// pauses; an outcome that arrives on the wall clock while paused resumes, so its screen can be
-/// used. M mutes or unmutes everything at any time.
+/// show the paused screen, whose buttons resume, restart the level or quit the game. Only a run in
+/// progress pauses that way; Esc opens the paused screen at any time, as the game's menu, and
+/// closes it again. An outcome that arrives on the wall clock while paused resumes, so its screen
+/// can be used. M mutes or unmutes everything at any time.
 /// </summary>
 public sealed class PauseController : Component
 {
     public const Key PauseKey = Key.P;
     public const Key MuteKey = Key.M;
+    public const Key MenuKey = Key.Escape;
 
     [Authored]
     public SceneObject? pausedScreen;
@@ -31,7 +33,16 @@ public sealed class PauseController : Component
 
     public void Pause()
     {
-        if (IsPaused || !Observer.Instance.IsGameLaunched)
+        if (Observer.Instance.IsGameLaunched)
+        {
+            OpenMenu();
+        }
+    }
+
+    /// <summary>Stops game time and shows the paused screen, whether a run is in progress or not.</summary>
+    public void OpenMenu()
+    {
+        if (IsPaused)
         {
             return;
         }
@@ -54,6 +65,15 @@ public sealed class PauseController : Component
         World.Time.TimeScale = _timeScaleBeforePause;
         pausedScreen?.SetActive(false);
     }
+
+    /// <summary>Ends the game; progress is kept as on any exit.</summary>
+    public void Quit()
+    {
+        World.Log.Info(QuitLine);
+        World.RequestQuit();
+    }
+
+    public const string QuitLine = "Quit from the paused screen; progress is saved.";
 
     public void Restart()
     {
@@ -87,7 +107,19 @@ public sealed class PauseController : Component
             muteNote?.Show(!isAnyOn);
         }
 
-        if (input.WasKeyPressed(PauseKey))
+        if (input.WasKeyPressed(MenuKey))
+        {
+            // Reached only when no screen took it as its way back; the paused screen's Resume does.
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                OpenMenu();
+            }
+        }
+        else if (input.WasKeyPressed(PauseKey))
         {
             if (IsPaused)
             {

@@ -27,7 +27,11 @@ public sealed class LevelLoopTests : IDisposable
             PlayRun(host, isWon: true);
             Assert.Equal(game.Levels.Queue.levels[1].sceneName, host.World.Scenes.Active.Name);
 
-            host.TapKey(DesktopKeys.QuitKey);
+            // Esc opens the paused screen with the focus on Resume; Quit is two rows down.
+            host.TapKey(PauseController.MenuKey);
+            host.TapKey(SphereRun.Engine.Input.Key.Down);
+            host.TapKey(SphereRun.Engine.Input.Key.Down);
+            host.TapKey(SphereRun.Engine.Input.Key.Enter);
             host.RunFrames(60);
             Assert.True(host.IsExitRequested);
         }

@@ -146,15 +146,26 @@ public sealed class LevelHudTests
     }
 
     [Fact]
-    public void Escape_ends_the_game()
+    public void Escape_opens_the_paused_screen_before_the_run_closes_it_again_and_its_quit_ends_the_game()
     {
         using var game = new HudGame();
 
-        game.Host.TapKey(DesktopKeys.QuitKey);
-        game.Host.RunFrames(100);
+        game.Host.TapKey(PauseController.MenuKey);
+        game.Host.RunFrames(3);
+        Assert.True(game.IsOnScreen(PauseScreenBuilder.QuitButtonName));
+        Assert.False(game.Host.IsExitRequested);
 
+        game.Host.TapKey(PauseController.MenuKey);
+        game.Host.RunFrames(3);
+        Assert.False(game.IsOnScreen(PauseScreenBuilder.ResumeButtonName));
+        Assert.False(Observer.Instance.IsGameLaunched);
+
+        game.Host.TapKey(PauseController.MenuKey);
+        game.Host.RunFrames(3);
+        game.Host.Click(PauseScreenBuilder.QuitButtonName);
+        game.Host.RunFrames(100);
         Assert.True(game.Host.IsExitRequested);
-        Assert.True(game.World.Time.FrameCount < 10);
+        Assert.Equal(1, game.Host.Capture.Count(PauseController.QuitLine));
     }
 
     [Theory]

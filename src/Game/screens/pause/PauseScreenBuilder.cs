@@ -20,6 +20,7 @@ public static class PauseScreenBuilder
     public const string PausedScreenName = "Paused screen";
     public const string ResumeButtonName = "Resume";
     public const string RestartButtonName = "Restart from pause";
+    public const string QuitButtonName = "Quit";
     public const string SoundButtonName = "Sound";
     public const string MusicButtonName = "Music";
     public const string PausedSoundButtonName = "Paused sound";
@@ -35,6 +36,7 @@ public static class PauseScreenBuilder
     // Deep enough for white captions at every window size, over any sky.
     private static readonly Color ResumeColor = Color.FromBytes(34, 130, 48);
     private static readonly Color RestartColor = Color.FromBytes(190, 80, 16);
+    private static readonly Color QuitColor = Color.FromBytes(74, 82, 120);
     private static readonly Color PauseColor = new(0.08f, 0.1f, 0.22f, 0.8f);
     private static readonly Color ToggleColor = new(0.08f, 0.1f, 0.22f, 0.8f);
     private static readonly Vector2 ButtonSize = new(600f, 170f);
@@ -49,13 +51,15 @@ public static class PauseScreenBuilder
         var screen = Fill(world, "Paused shade", canvasObject.Transform);
         // The shade takes every press, so nothing below the paused screen can be reached.
         Picture(screen, null, ShadeColor);
-        var card = Rect(world, "Paused card", screen.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 920f));
+        var card = Rect(world, "Paused card", screen.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 1100f));
         Picture(card, Sprites.RoundedRect, CardColor);
         var title = Text(world, "Paused title", card.Transform, PausedTitle, 120f, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 160f));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
-        var resume = TextButton(world, ResumeButtonName, card.Transform, "Resume", ResumeColor, new Vector2(0.5f), new Vector2(0f, 110f), ButtonSize);
-        var restart = TextButton(world, RestartButtonName, card.Transform, "Restart", RestartColor, new Vector2(0.5f), new Vector2(0f, -90f), ButtonSize);
-        AddToggles(world, card.Transform, PausedSoundButtonName, PausedMusicButtonName, new Vector2(0.5f), new Vector2(-170f, -280f), new Vector2(0.5f), new Vector2(170f, -280f));
+        var resume = TextButton(world, ResumeButtonName, card.Transform, "Resume", ResumeColor, new Vector2(0.5f), new Vector2(0f, 230f), ButtonSize);
+        resume.IsCancel = true;
+        var restart = TextButton(world, RestartButtonName, card.Transform, "Restart", RestartColor, new Vector2(0.5f), new Vector2(0f, 40f), ButtonSize);
+        var quit = TextButton(world, QuitButtonName, card.Transform, "Quit", QuitColor, new Vector2(0.5f), new Vector2(0f, -150f), ButtonSize);
+        AddToggles(world, card.Transform, PausedSoundButtonName, PausedMusicButtonName, new Vector2(0.5f), new Vector2(-170f, -340f), new Vector2(0.5f), new Vector2(170f, -340f));
 
         var controller = canvasObject.AddComponent<PauseController>();
         controller.pausedScreen = screen.SceneObject;
@@ -64,6 +68,7 @@ public static class PauseScreenBuilder
         pauseButton.OnClick.AddListener(controller.Pause);
         resume.OnClick.AddListener(controller.Resume);
         restart.OnClick.AddListener(controller.Restart);
+        quit.OnClick.AddListener(controller.Quit);
 
         AddSoundToggles(world, hud);
         return controller;

@@ -76,6 +76,8 @@ internal static class RewardsUi
     {
         var rect = Rect(world, name, parent, anchor, position, size);
         var button = rect.SceneObject.AddComponent<Button>();
+        // The quiet way on is the panel's way back too: Esc declines or goes on.
+        button.IsCancel = true;
         // Clear, but it takes the press over its whole box, not only on the letters.
         button.TargetGraphic = Picture(rect, null, Color.Clear);
         var label = Text(world, name + " caption", rect.Transform, caption, size.Y * 0.5f, new Vector2(0.5f), Vector2.Zero, size);

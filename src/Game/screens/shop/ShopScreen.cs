@@ -73,6 +73,7 @@ public static class ShopScreen
         title.Alignment = UiAlignment.MiddleLeft;
         title.ShadowColor = NoShadow;
         viewer.close = Button(world, CloseName, panel.Transform, Vector2.One, new Vector2(-24f, -24f), new Vector2(110f), Ink);
+        viewer.close.IsCancel = true;
         viewer.close.SceneObject.GetComponent<Image>()!.Sprite = Sprites.Circle;
         Text(world, "X", viewer.close.Transform, "X", 60f, Center, new Vector2(0f, 2f), new Vector2(100f));
         BuildCoinsForVideo(world, panel.Transform);
