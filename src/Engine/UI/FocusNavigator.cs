@@ -39,9 +39,12 @@ public sealed class FocusNavigator
             Focused = null;
         }
 
+        // The key that brings the ring up shows where it is rather than moving it on at once.
+        var isJustShown = false;
         if (Focused is null && !isOverGame && input.LastDevice != InputDevice.Pointer && _candidates.Count > 0)
         {
             Focused = _candidates[0];
+            isJustShown = true;
         }
 
         if (input.WasKeyPressed(Key.Escape) && Cancel(cancel, isOverGame))
@@ -56,29 +59,22 @@ public sealed class FocusNavigator
         }
 
         var isBack = input.IsKeyHeld(Key.LeftShift);
-        if (Consume(input, Key.Tab))
+        if (Consume(input, Key.Tab) && !isJustShown)
         {
             Step(isBack ? -1 : 1);
         }
 
-        if (Consume(input, Key.Up))
-        {
-            Move(new Vector2(0f, 1f));
-        }
+        MoveOn(input, Key.Up, new Vector2(0f, 1f), isJustShown);
+        MoveOn(input, Key.Down, new Vector2(0f, -1f), isJustShown);
+        MoveOn(input, Key.Left, new Vector2(-1f, 0f), isJustShown);
+        MoveOn(input, Key.Right, new Vector2(1f, 0f), isJustShown);
+    }
 
-        if (Consume(input, Key.Down))
+    private void MoveOn(InputState input, Key arrow, Vector2 direction, bool isJustShown)
+    {
+        if (Consume(input, arrow) && !isJustShown)
         {
-            Move(new Vector2(0f, -1f));
-        }
-
-        if (Consume(input, Key.Left))
-        {
-            Move(new Vector2(-1f, 0f));
-        }
-
-        if (Consume(input, Key.Right))
-        {
-            Move(new Vector2(1f, 0f));
+            Move(direction);
         }
     }
 

@@ -146,6 +146,31 @@ public sealed class LevelHudTests
     }
 
     [Fact]
+    public void The_key_hints_name_the_pads_buttons_once_a_pad_is_used_and_the_keys_again_after_a_key()
+    {
+        using var game = new HudGame();
+        var keysLine = game.World.FindAll<DeviceHint>(includeInactive: true).Single(hint => hint.keyboardText == LevelHudBuilder.KeysText).label!;
+        Assert.Equal(LevelHudBuilder.KeysText, keysLine.Text);
+
+        game.Host.Input.TapPad(SphereRun.Engine.Input.PadButtons.X);
+        game.Host.RunFrames(3);
+        Assert.Equal(LevelHudBuilder.PadKeysText, keysLine.Text);
+
+        game.Host.Input.TapPad(SphereRun.Engine.Input.PadButtons.A);
+        game.Host.RunFrames(3);
+        Assert.True(Observer.Instance.IsGameLaunched);
+        Assert.Equal(new[] { "X", "Y", "B" }, KeyCaps(game));
+
+        game.Host.TapKey(SphereRun.Engine.Input.Key.Digit9);
+        game.Host.RunFrames(3);
+        Assert.Equal(new[] { "1", "2", "3" }, KeyCaps(game));
+    }
+
+    private static string[] KeyCaps(HudGame game) =>
+        [.. Enum.GetValues<global::Gameplay.SphereType>().Select(kind =>
+            game.World.FindAll<DeviceHint>(includeInactive: true).Single(hint => hint.SceneObject.Transform.Parent!.Parent!.SceneObject.Name == SphereButtonBar.ButtonName(kind)).label!.Text)];
+
+    [Fact]
     public void Escape_opens_the_paused_screen_before_the_run_closes_it_again_and_its_quit_ends_the_game()
     {
         using var game = new HudGame();

@@ -28,7 +28,8 @@ public static class LevelHudBuilder
     public const string KeysLineName = "Keys";
 
     public const string HintText = "Tap to run";
-    public const string KeysText = "Space: run  ·  1 2 3: spheres  ·  Enter: next\nP: pause  ·  M: mute  ·  Esc: quit";
+    public const string KeysText = "Space: run  ·  1 2 3: spheres  ·  Enter: next\nTab, arrows: move  ·  Esc: pause  ·  M: mute";
+    public const string PadKeysText = "A: run  ·  X Y B: spheres  ·  A: press\nD-pad: move  ·  Start: pause  ·  LB RB: tabs";
 
     /// <summary>The HUD's canvas order: over the world, under the advert's overlay; a screen of its own over the HUD sorts higher.</summary>
     public const int HudSortOrder = 10;
@@ -97,6 +98,10 @@ public static class LevelHudBuilder
         var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 42f, new Vector2(0.5f), Vector2.Zero, new Vector2(1030f, 130f));
         keysLabel.Color = KeysColor;
         keysLabel.ShadowColor = Color.Clear;
+        var keysHint = keys.SceneObject.AddComponent<DeviceHint>();
+        keysHint.label = keysLabel;
+        keysHint.keyboardText = KeysText;
+        keysHint.gamepadText = PadKeysText;
         panel.keysLine = keys.SceneObject;
         VersionCaption.AddTo(world, screen.Transform);
         return screen;

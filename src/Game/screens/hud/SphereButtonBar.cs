@@ -6,6 +6,7 @@ using SphereRun.Engine.Scenes;
 using SphereRun.Engine.UI;
 using Gameplay;
 using SphereRun.Game.Prefabs;
+using Templates.UI;
 
 namespace SphereRun.Game.Screens;
 
@@ -88,7 +89,11 @@ public static class SphereButtonBar
         keyBack.Color = new Color(1f, 1f, 1f, 0.85f);
         keyBack.IsRaycastTarget = false;
         var keyLabel = Child(world, keyHint.Transform, "KeyNumber", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f)).AddComponent<Label>();
-        keyLabel.Text = ((int)kind + 1).ToString();
+        var keyGlyphs = keyLabel.SceneObject.AddComponent<DeviceHint>();
+        keyGlyphs.label = keyLabel;
+        keyGlyphs.keyboardText = ((int)kind + 1).ToString();
+        keyGlyphs.gamepadText = PadGlyphOf(kind);
+        keyLabel.Text = keyGlyphs.keyboardText;
         keyLabel.FontSize = 42f;
         keyLabel.Color = KeyCapLettering;
         keyLabel.ShadowColor = new Color(0f, 0f, 0f, 0f);
@@ -127,6 +132,13 @@ public static class SphereButtonBar
         counter.icon = icon;
     }
 
+    // The pad's face buttons that stand for the keys 1, 2 and 3.
+    private static string PadGlyphOf(SphereType kind) => kind switch
+    {
+        SphereType.Air => "X",
+        SphereType.Fire => "Y",
+        _ => "B",
+    };
 
     private static SceneObject Child(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -95,6 +95,7 @@ public static class ShopScreen
         }
 
         container.SceneObject.SetActive(false);
+        root.AddComponent<ShopTabKeys>().viewer = viewer;
         return viewer;
     }
 

@@ -41,6 +41,27 @@ public sealed class ShopScreenTests
         Assert.All(scene.Viewer.tabs.SelectMany(tab => tab.itemButtons), cell => Assert.False(cell.isNewItemImage.SceneObject.IsActiveSelf));
     }
 
+    [Theory]
+    [InlineData(ShopTabKeys.NextTabKey)]
+    [InlineData(ShopTabKeys.PreviousTabKey)]
+    public void Page_keys_and_the_shoulder_buttons_switch_the_open_shops_tabs_round_and_round(SphereRun.Engine.Input.Key key)
+    {
+        using var scene = new ShopScene();
+        scene.Host.TapKey(key);
+        scene.Host.RunFrames(3);
+        Assert.True(scene.Skins.OpenTabButton.selectedImage.IsActiveSelf);
+
+        scene.Open();
+        scene.Host.TapKey(key);
+        scene.Host.RunFrames(3);
+        Assert.True(IsOnTop(scene.Trails));
+        Assert.False(scene.Skins.OpenTabButton.selectedImage.IsActiveSelf);
+
+        scene.Host.TapKey(key);
+        scene.Host.RunFrames(3);
+        Assert.True(IsOnTop(scene.Skins));
+    }
+
     [Fact]
     public void A_tab_button_brings_its_tab_on_top_and_lights_only_its_own_button()
     {
