@@ -5,7 +5,7 @@ namespace SphereRun.Engine.UI;
 
 /// <summary>
 /// The root of a screen of controls. Its children are laid out in reference units on a portrait
-/// 1080 × 1920 screen, scaled to fit the window; the canvas object itself is placed so that a
+/// 1080 × 1920 screen, scaled to fit the window (a wide window shows a wider, shorter canvas); the canvas object itself is placed so that a
 /// control's world position is its screen point in pixels (origin bottom-left).
 /// </summary>
 public sealed class Canvas : Component
@@ -39,10 +39,23 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => World.GetModule<UiModule>();
 
-    /// <summary>Fits the reference screen inside the window, so nothing laid out for it falls off the edge.</summary>
+    /// <summary>
+    /// The shortest a canvas gets, in reference units, as a share of the reference width. A window
+    /// wider than this keeps its controls as large as a portrait window of the same width would
+    /// show them and lays them out over its width, rather than shrinking the whole tall reference
+    /// screen into its height.
+    /// </summary>
+    public const float ShortestHeightPerWidth = 1.25f;
+
+    /// <summary>
+    /// Fits the reference width inside the window, and as much of the reference height as the
+    /// window's shape allows down to <see cref="ShortestHeightPerWidth"/>, so nothing anchored to
+    /// the edges falls off them.
+    /// </summary>
     internal void FitTo(Vector2 screen)
     {
-        ScaleFactor = Math.Min(screen.X / _referenceResolution.X, screen.Y / _referenceResolution.Y);
+        var fittedHeight = Math.Min(_referenceResolution.Y, _referenceResolution.X * ShortestHeightPerWidth);
+        ScaleFactor = Math.Min(screen.X / _referenceResolution.X, screen.Y / fittedHeight);
         Size = screen / ScaleFactor;
         var position = new Vector3(screen.X / 2f, screen.Y / 2f, 0f);
         var scale = new Vector3(ScaleFactor, ScaleFactor, 1f);

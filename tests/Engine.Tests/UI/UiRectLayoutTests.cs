@@ -8,8 +8,13 @@ public sealed class UiRectLayoutTests
     [Theory]
     // Portrait at half the reference: the canvas is exactly the reference screen.
     [InlineData(540, 960, 0.5f, 1080f, 1920f)]
-    // A wide window: the reference height fits, the canvas grows sideways.
-    [InlineData(1200, 960, 0.5f, 2400f, 1920f)]
+    // A tall window narrower than the reference: the width fits, the canvas grows upwards.
+    [InlineData(540, 1200, 0.5f, 1080f, 2400f)]
+    // Wide windows: the canvas is as short as it gets and grows sideways, so the controls are
+    // larger than the whole tall reference screen squeezed into the height would make them.
+    [InlineData(1200, 960, 960f / 1350f, 1200f * 1350f / 960f, 1350f)]
+    [InlineData(1920, 1080, 0.8f, 2400f, 1350f)]
+    [InlineData(1280, 720, 720f / 1350f, 2400f, 1350f)]
     public void Canvas_fits_the_reference_screen_and_anchors_follow_the_edges(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         using var ui = new UiFixture(width, height);
@@ -24,7 +29,8 @@ public sealed class UiRectLayoutTests
         ui.Ui.BuildDrawList();
 
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
-        Assert.Equal(new Vector2(canvasWidth, canvasHeight), ui.Canvas.Size);
+        Assert.Equal(canvasWidth, ui.Canvas.Size.X, 2);
+        Assert.Equal(canvasHeight, ui.Canvas.Size.Y, 2);
         AssertNear(new Vector2(width - (20f * scale), height - (20f * scale)), corner.ScreenPointAt(Vector2.One));
         AssertNear(new Vector2(width - (220f * scale), height - (120f * scale)), corner.ScreenPointAt(Vector2.Zero));
         AssertNear(new Vector2(20f * scale, 0f), bar.ScreenPointAt(Vector2.Zero));
