@@ -38,8 +38,13 @@ public sealed class UiModule : EngineModule
     /// <summary>The keyboard's and gamepad's focus over the controls on screen.</summary>
     public FocusNavigator Focus { get; } = new();
 
-    /// <summary>The focus ring's colour; drawn a little outside the focused control.</summary>
-    public static readonly Color FocusRingColor = new(1f, 0.86f, 0.2f);
+    /// <summary>
+    /// The focus ring's colours, drawn a little outside the focused control: a light ring in a
+    /// dark one, so it reads over a pale panel and a dark one alike.
+    /// </summary>
+    public static readonly Color FocusRingColor = Color.White;
+
+    public static readonly Color FocusRingEdgeColor = new(0.05f, 0.07f, 0.18f);
 
     /// <summary>The pointer is over a graphic that takes it, as of the last pointer pass.</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -174,16 +179,23 @@ public sealed class UiModule : EngineModule
         var b = rect.ScreenPointAt(Vector2.One);
         var min = Vector2.Min(a, b);
         var max = Vector2.Max(a, b);
-        var thickness = MathF.Max(3f, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.06f);
+        var thickness = MathF.Max(3f, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.05f);
+        var edge = MathF.Max(2f, thickness * 0.6f);
         min -= new Vector2(thickness * 1.5f);
         max += new Vector2(thickness * 1.5f);
-        AddBar(min, new Vector2(max.X, min.Y + thickness));
-        AddBar(new Vector2(min.X, max.Y - thickness), max);
-        AddBar(new Vector2(min.X, min.Y + thickness), new Vector2(min.X + thickness, max.Y - thickness));
-        AddBar(new Vector2(max.X - thickness, min.Y + thickness), new Vector2(max.X, max.Y - thickness));
+        AddRing(min - new Vector2(edge), max + new Vector2(edge), edge, FocusRingEdgeColor);
+        AddRing(min, max, thickness, FocusRingColor);
     }
 
-    private void AddBar(Vector2 min, Vector2 max)
+    private void AddRing(Vector2 min, Vector2 max, float thickness, Color color)
+    {
+        AddBar(min, new Vector2(max.X, min.Y + thickness), color);
+        AddBar(new Vector2(min.X, max.Y - thickness), max, color);
+        AddBar(new Vector2(min.X, min.Y + thickness), new Vector2(min.X + thickness, max.Y - thickness), color);
+        AddBar(new Vector2(max.X - thickness, min.Y + thickness), new Vector2(max.X, max.Y - thickness), color);
+    }
+
+    private void AddBar(Vector2 min, Vector2 max, Color color)
     {
         var count = FillGeometry.Full(_fan);
         var start = DrawList.Points.Count;
@@ -194,7 +206,7 @@ public sealed class UiModule : EngineModule
 
         var size = max - min;
         var unitToScreen = new Matrix3x2(size.X, 0f, 0f, size.Y, min.X, min.Y);
-        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Shape, unitToScreen, FocusRingColor, null, start, count, size, null, Color.Clear));
+        DrawList.Items.Add(new UiDrawItem(UiDrawKind.Shape, unitToScreen, color, null, start, count, size, null, Color.Clear));
     }
 
     private void DispatchPress()

@@ -163,10 +163,11 @@ public sealed class FocusNavigatorTests
         panel.Tap(Key.Tab);
         panel.Ui.Ui.BuildDrawList();
 
-        var ring = Enumerable.Range(withoutRing, panel.Ui.Ui.DrawList.Items.Count - withoutRing)
+        var added = Enumerable.Range(withoutRing, panel.Ui.Ui.DrawList.Items.Count - withoutRing)
             .Select(i => panel.Ui.Ui.DrawList.Items[i]).ToList();
+        Assert.Equal(8, added.Count);
+        var ring = added.Where(item => item.Color == UiModule.FocusRingColor).ToList();
         Assert.Equal(4, ring.Count);
-        Assert.All(ring, item => Assert.Equal(UiModule.FocusRingColor, item.Color));
         var left = panel.Left.GetComponent<UiRect>()!;
         var min = left.ScreenPointAt(Vector2.Zero);
         var max = left.ScreenPointAt(Vector2.One);

@@ -17,8 +17,6 @@ namespace SphereRun.Game.Screens;
 /// </summary>
 internal static class ShopTabView
 {
-    private const int Columns = 3;
-    private const float Gap = 25f;
     private const float PreviewHeight = 410f;
     private static readonly Vector2 Center = new(0.5f);
 
@@ -35,13 +33,19 @@ internal static class ShopTabView
 
         BuildPreview(world, page.Transform, group.Name, tab);
         BuildControls(world, page.Transform, group.Name, tab);
+        var grid = page.SceneObject.AddComponent<ShopGridLayout>();
+        grid.page = page;
+        grid.previewHeight = PreviewHeight;
         for (var i = 0; i < group.Items.Count; i++)
         {
-            var column = i % Columns;
-            var row = i / Columns;
-            var x = (column - ((Columns - 1) / 2f)) * (ShopCellView.Size + Gap);
-            var y = -PreviewHeight - Gap - (ShopCellView.Size / 2f) - (row * (ShopCellView.Size + Gap));
-            tab.itemButtons.Add(ShopCellView.Build(world, page.Transform, i, new Vector2(x, y)));
+            var column = i % ShopGridLayout.Columns;
+            var row = i / ShopGridLayout.Columns;
+            var step = ShopCellView.Size + ShopGridLayout.Gap;
+            var x = (column - ((ShopGridLayout.Columns - 1) / 2f)) * step;
+            var y = -PreviewHeight - ShopGridLayout.Gap - (ShopCellView.Size / 2f) - (row * step);
+            var cell = ShopCellView.Build(world, page.Transform, i, new Vector2(x, y));
+            tab.itemButtons.Add(cell);
+            grid.cells.Add(cell.GetComponent<UiRect>()!);
         }
 
         tab._purchaseSparkle = BuildSparkle(world, page.Transform);

@@ -42,6 +42,38 @@ public sealed class ShopScreenTests
     }
 
     [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 800, true)]
+    public void Every_cell_stays_inside_the_shop_in_a_tall_or_a_wide_window(int width, int height, bool isBeside)
+    {
+        // The shipped catalogue: its nine skins take three rows.
+        using var host = new SphereRun.Engine.Hosting.HeadlessHost(new SphereRun.Engine.Hosting.HostOptions { ScreenWidth = width, ScreenHeight = height });
+        SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory).LoadLoaderScene();
+        host.RunFrames(3);
+        host.Click(ShopScreen.OpenName);
+        host.RunFrames(3);
+
+        var viewer = host.World.FindFirst<ShopViewer>()!;
+        Assert.True(viewer.IsOpen);
+        Assert.Equal(isBeside, viewer.tabs[0].GetComponent<ShopGridLayout>()!.IsBeside);
+        foreach (var tab in viewer.tabs)
+        {
+            var page = tab.rectTransform;
+            var pageMin = page.ScreenPointAt(System.Numerics.Vector2.Zero);
+            var pageMax = page.ScreenPointAt(System.Numerics.Vector2.One);
+            foreach (var cell in tab.itemButtons.Select(button => button.GetComponent<UiRect>()!))
+            {
+                var min = cell.ScreenPointAt(System.Numerics.Vector2.Zero);
+                var max = cell.ScreenPointAt(System.Numerics.Vector2.One);
+                Assert.True(min.X >= pageMin.X && min.Y >= pageMin.Y && max.X <= pageMax.X && max.Y <= pageMax.Y, $"{cell.Name} at {min}–{max} leaves the page {pageMin}–{pageMax}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(ShopTabKeys.NextTabKey)]
     [InlineData(ShopTabKeys.PreviousTabKey)]
     public void Page_keys_and_the_shoulder_buttons_switch_the_open_shops_tabs_round_and_round(SphereRun.Engine.Input.Key key)
