@@ -134,6 +134,11 @@ internal static class GameRun
                 return ExitCodes.NoWindow;
             }
 
+            if (desktop.IsWindowLost)
+            {
+                output.WriteLine(DesktopHost.WindowLostLine);
+            }
+
             if (desktop.ScreenshotProblem is { } screenshotProblem)
             {
                 error.WriteLine(screenshotProblem);

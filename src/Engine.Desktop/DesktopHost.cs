@@ -45,6 +45,11 @@ public sealed class DesktopHost : GameHost
 
     public string Title { get; }
 
+    public const string WindowLostLine = "The game window was closed from outside the game; progress is saved.";
+
+    /// <summary>The window was destroyed by another program while the game ran; the run ended there, saved.</summary>
+    public bool IsWindowLost { get; private set; }
+
     /// <summary>Why the screenshot the run was asked for was not saved; null when it was, or none was asked for.</summary>
     public string? ScreenshotProblem { get; private set; }
 
@@ -107,8 +112,9 @@ public sealed class DesktopHost : GameHost
                 World.GetModule<UiModule>().FontMetrics = metrics;
             }
 
+            X11Errors.Install();
             RunLoop(maxFrames, maxSeconds, screenshotPath);
-            if (IsPlacementKept)
+            if (IsPlacementKept && !IsWindowLost)
             {
                 _placement.Save();
             }
@@ -172,6 +178,14 @@ public sealed class DesktopHost : GameHost
         var pace = new ReplayPace(Playback);
         while (!Raylib.WindowShouldClose() && !IsExitRequested)
         {
+            if (X11Errors.IsWindowLost)
+            {
+                // Another program destroyed the window: nothing more can be drawn, so the run ends as a close would.
+                IsWindowLost = true;
+                World.Log.Warning(WindowLostLine);
+                break;
+            }
+
             // A replay keeps the pace of its recording; otherwise game code may set the frame rate at
             // any time, such as when a level scene loads.
             if (Raylib.IsKeyPressed(KeyboardKey.F3))

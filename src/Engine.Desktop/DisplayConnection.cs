@@ -4,8 +4,8 @@ namespace SphereRun.Engine.Desktop;
 
 /// <summary>
 /// A connection to the display the window is about to open on, held until the window has its own.
-/// raylib crashes the process when it cannot reach a display or OpenGL on it, so the window asks
-/// first; and an X server that loses its last client resets, refusing connections for a moment, so
+/// raylib crashes the process when it cannot reach a display or the OpenGL it draws with on it,
+/// so the window asks first; and an X server that loses its last client resets, refusing connections for a moment, so
 /// closing the question's connection before the window connects would make the window's own attempt fail.
 /// </summary>
 internal sealed partial class DisplayConnection : IDisposable
@@ -51,6 +51,10 @@ internal sealed partial class DisplayConnection : IDisposable
         else if (!OpenGlLibraries.Any(name => NativeLibrary.TryLoad(name, out _)))
         {
             problem = "no OpenGL library is installed (libGL.so.1)";
+        }
+        else
+        {
+            problem = OpenGlProbe.FindProblem(display);
         }
 
         if (problem is not null)
