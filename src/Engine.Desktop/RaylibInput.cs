@@ -38,18 +38,6 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         var pad = _pads.Read();
-        if (_pads.WasAnyPressed)
-        {
-            state.LastDevice = InputDevice.Gamepad;
-        }
-        else if (_tappedKeys.Count > 0)
-        {
-            state.LastDevice = InputDevice.Keyboard;
-        }
-        else if (state.Pointer.WasPressedThisFrame)
-        {
-            state.LastDevice = InputDevice.Pointer;
-        }
 
         foreach (var (key, raylibKey) in KeyMap)
         {
@@ -60,6 +48,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         _tappedKeys.Clear();
+        state.NoteLastDevice(_pads.WasAnyPressed);
     }
 
     public void Dispose()

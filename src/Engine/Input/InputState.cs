@@ -16,7 +16,7 @@ public sealed class InputState
     /// <summary>The window has the keyboard focus; a game pauses when it loses it.</summary>
     public bool HasFocus { get; set; } = true;
 
-    /// <summary>The device of the last press; the input source sets it.</summary>
+    /// <summary>The device of the last press; the input source notes it once its poll is done.</summary>
     public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
 
     /// <summary>The last press came from a gamepad, so hints show its buttons rather than keys.</summary>
@@ -67,6 +67,27 @@ public sealed class InputState
         for (var i = 0; i < _held.Length; i++)
         {
             SetKey((Key)i, (held & (1UL << i)) != 0);
+        }
+    }
+
+    /// <summary>
+    /// Notes the device of this frame's press, if any, from the edges the poll left: a replay,
+    /// which keeps keys and the pointer but not devices, notes the same, so what the focus does
+    /// with it repeats.
+    /// </summary>
+    public void NoteLastDevice(bool isGamepadPressed)
+    {
+        if (isGamepadPressed)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (Pointer.WasPressedThisFrame)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+        else if (Array.IndexOf(_pressed, true) >= 0)
+        {
+            LastDevice = InputDevice.Keyboard;
         }
     }
 

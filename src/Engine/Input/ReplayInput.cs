@@ -44,5 +44,7 @@ public sealed class ReplayInput : IInputSource
         state.Pointer.Update(frame.IsPointerDown, frame.PointerPosition);
         state.HasFocus = frame.HasFocus;
         state.SetHeldKeys(frame.HeldKeys);
+        // A pad's presses come back as the keys they stood for; only the hints' glyphs differ.
+        state.NoteLastDevice(isGamepadPressed: false);
     }
 }

@@ -25,9 +25,8 @@ public sealed class ScriptedInput : IInputSource
     public int PendingFrames => _frames.Count;
 
     /// <summary>The pointer goes down at <paramref name="position"/> in the next frame and stays down.</summary>
-    public void Press(Vector2 position) => _frames.Enqueue(state =>
+    public void Press(Vector2 position) => _frames.Enqueue(_ =>
     {
-        state.LastDevice = InputDevice.Pointer;
         _isDown = true;
         _position = position;
     });
@@ -68,11 +67,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The window loses (false) or gets back (true) the focus in the next scripted frame.</summary>
     public void SetFocus(bool hasFocus) => _frames.Enqueue(state => state.HasFocus = hasFocus);
 
-    public void PressKey(Key key) => _frames.Enqueue(state =>
-    {
-        state.LastDevice = InputDevice.Keyboard;
-        _keysHeld[(int)key] = true;
-    });
+    public void PressKey(Key key) => _frames.Enqueue(_ => _keysHeld[(int)key] = true);
 
     public void ReleaseKey(Key key) => _frames.Enqueue(_ => _keysHeld[(int)key] = false);
 
@@ -104,11 +99,6 @@ public sealed class ScriptedInput : IInputSource
         }
 
         var pad = _pads.Read();
-        if (_pads.WasAnyPressed)
-        {
-            state.LastDevice = InputDevice.Gamepad;
-        }
-
         for (var i = 0; i < AllKeys.Length; i++)
         {
             var key = AllKeys[i];
@@ -116,5 +106,6 @@ public sealed class ScriptedInput : IInputSource
         }
 
         state.Pointer.Update(_isDown, _position);
+        state.NoteLastDevice(_pads.WasAnyPressed);
     }
 }

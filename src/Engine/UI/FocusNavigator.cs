@@ -33,7 +33,7 @@ public sealed class FocusNavigator
         ui.CollectPressableButtons(_candidates);
         var cancel = TopmostCancel();
         SortInReadingOrder(_candidates);
-        var isOverGame = !ui.IsOverUi(ui.World.Screen.Size * 0.5f);
+        var isOverGame = !ui.IsOverUiAsLaidOut(ui.World.Screen.Size * 0.5f);
         if (Focused is { } focused && !_candidates.Contains(focused))
         {
             Focused = null;

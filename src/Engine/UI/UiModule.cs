@@ -149,6 +149,9 @@ public sealed class UiModule : EngineModule
         Focus.Dispatch(this, World.Input);
     }
 
+    /// <summary>Like <see cref="IsOverUi"/>, on the layout the pointer pass just used rather than a fresh one.</summary>
+    internal bool IsOverUiAsLaidOut(Vector2 screenPoint) => HitTest(screenPoint, out _);
+
     /// <summary>Every button a press at its centre would reach now, back to front, once each.</summary>
     internal void CollectPressableButtons(List<Button> buttons)
     {

@@ -72,6 +72,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(recorded, line => line.Contains("press (100.5, 200.25)", StringComparison.Ordinal));
         Assert.Contains(recorded, line => line.Contains("wall timer", StringComparison.Ordinal));
         Assert.Contains(recorded, line => line.Contains("focus lost", StringComparison.Ordinal));
+        Assert.Contains(recorded, line => line.Contains("last pressed with Keyboard", StringComparison.Ordinal));
         Assert.Equal(40, player.World.Preferences.GetInt("coins"));
         Assert.Null(player.World.Preferences.FilePath);
     }
@@ -211,6 +212,15 @@ public sealed class ReplayTests : IDisposable
             {
                 Lines.Add($"{frame} focus lost");
             }
+
+            // What the screens' focus goes by: it must change in the same frames when played back.
+            if (input.LastDevice != _lastDevice)
+            {
+                _lastDevice = input.LastDevice;
+                Lines.Add($"{frame} last pressed with {_lastDevice}");
+            }
         }
+
+        private InputDevice _lastDevice = InputDevice.Pointer;
     }
 }
