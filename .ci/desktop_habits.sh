@@ -8,7 +8,7 @@ game=src/App/bin/Release/net10.0/SphereRun.dll
 dir=$(mktemp -d)
 trap 'rm -rf "$dir"' EXIT
 failures=0
-fail() { echo "desktop habits: $1"; failures=$((failures + 1)); }
+fail() { echo "desktop habits: $1"; cat "$dir/data/preferences.json" 2>/dev/null; failures=$((failures + 1)); }
 
 # Waits for the window of the game started last and prints its id.
 window_of() {
@@ -29,6 +29,14 @@ grep -q '"IsWindowFullScreen": 1' "$dir/data/preferences.json" || fail "F11 did 
 dotnet "$game" --level 1 --frames 30 --data-dir "$dir/data" --screenshot "$dir/full.png" >"$dir/out2.txt" 2>&1
 size=$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(24); print("%dx%d" % struct.unpack(">II", d[16:24]))' "$dir/full.png" 2>/dev/null)
 [ "$size" = "1280x1024" ] || fail "the relaunch opened at $size, not full screen at 1280x1024"
+# Alt+Enter leaves full screen for the window as it was before.
+dotnet "$game" --level 1 --seconds 5 --data-dir "$dir/data" --trace "$dir/t4.jsonl" >"$dir/out6.txt" 2>&1 &
+app=$!
+window=$(window_of "$dir/t4.jsonl")
+[ -n "$window" ] && xdotool key --window "$window" alt+Return
+wait "$app"
+grep -q '"IsWindowFullScreen": 0' "$dir/data/preferences.json" && grep -q '"WindowWidth": 540' "$dir/data/preferences.json" \
+  || fail "Alt+Enter did not bring back the 540-wide window"
 # A size given on the command line wins for that launch.
 dotnet "$game" --level 1 --frames 30 --width 600 --height 700 --data-dir "$dir/data" --screenshot "$dir/given.png" >"$dir/out3.txt" 2>&1
 size=$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(24); print("%dx%d" % struct.unpack(">II", d[16:24]))' "$dir/given.png" 2>/dev/null)

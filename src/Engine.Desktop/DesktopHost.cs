@@ -194,15 +194,7 @@ public sealed class DesktopHost : GameHost
                 _backend.Overlay.IsShown = !_backend.Overlay.IsShown;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.IsAltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            {
-                _placement.ToggleFullScreen();
-            }
-            else
-            {
-                _placement.Track();
-            }
-
+            _placement.Track();
             _backend.Statistics = Statistics;
             var targetFrameRate = _window.IsUncapped ? 0 : World.Time.TargetFrameRate;
             if (Playback is not null)
@@ -234,6 +226,11 @@ public sealed class DesktopHost : GameHost
             }
 
             RunFrame(delta);
+            if (_input.IsFullScreenAsked)
+            {
+                _placement.ToggleFullScreen();
+            }
+
             frames++;
             elapsed += delta;
             if (isLast)

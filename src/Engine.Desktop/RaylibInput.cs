@@ -19,9 +19,10 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly GamepadReader _pads = new(new RaylibGamepads());
     private X11RawButtons? _rawButtons;
     private bool _isRawButtonsAsked;
+    private bool _wasAltDown;
 
-    /// <summary>Alt is held: Alt+Enter switches full screen, so that Enter is not the game's.</summary>
-    public static bool IsAltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>F11 or Alt+Enter was pressed in the last poll: the window switches full screen (that Enter is not the game's).</summary>
+    public bool IsFullScreenAsked { get; private set; }
 
     public void Poll(InputState state)
     {
@@ -38,13 +39,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         var pad = _pads.Read();
+        // Asked of the queue too: a tap shorter than a frame is up again by the poll.
+        // Alt let go in the same poll as Enter went down was still held when it did.
+        var isAltDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var isAltHeld = isAltDown || _wasAltDown || _tappedKeys.Contains(KeyboardKey.LeftAlt) || _tappedKeys.Contains(KeyboardKey.RightAlt);
+        _wasAltDown = isAltDown;
+        var isEnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || _tappedKeys.Contains(KeyboardKey.Enter);
+        IsFullScreenAsked = Raylib.IsKeyPressed(KeyboardKey.F11) || _tappedKeys.Contains(KeyboardKey.F11) || (isAltHeld && isEnterPressed);
 
         foreach (var (key, raylibKey) in KeyMap)
         {
             // A key pressed and let go between two polls is up again by now, but the window queued
             // its press: it counts as pressed this frame and released the next.
             var isKeyDown = Raylib.IsKeyDown(raylibKey) || (_tappedKeys.Contains(raylibKey) && !state.IsKeyHeld(key));
-            state.SetKey(key, (isKeyDown && !(key == Key.Enter && IsAltHeld)) || GamepadKeys.IsKeyHeldBy(pad, key));
+            state.SetKey(key, (isKeyDown && !(key == Key.Enter && isAltHeld)) || GamepadKeys.IsKeyHeldBy(pad, key));
         }
 
         _tappedKeys.Clear();
