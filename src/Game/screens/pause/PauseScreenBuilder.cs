@@ -53,13 +53,13 @@ public static class PauseScreenBuilder
         Picture(screen, null, ShadeColor);
         var card = Rect(world, "Paused card", screen.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 1100f));
         Picture(card, Sprites.RoundedRect, CardColor);
-        var title = Text(world, "Paused title", card.Transform, PausedTitle, 120f, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 160f));
+        var title = Text(world, "Paused title", card.Transform, PausedTitle, 120f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(700f, 160f));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
-        var resume = TextButton(world, ResumeButtonName, card.Transform, "Resume", ResumeColor, new Vector2(0.5f), new Vector2(0f, 230f), ButtonSize);
+        var resume = TextButton(world, ResumeButtonName, card.Transform, "Resume", ResumeColor, new Vector2(0.5f), new Vector2(0f, 190f), ButtonSize);
         resume.IsCancel = true;
-        var restart = TextButton(world, RestartButtonName, card.Transform, "Restart", RestartColor, new Vector2(0.5f), new Vector2(0f, 40f), ButtonSize);
-        var quit = TextButton(world, QuitButtonName, card.Transform, "Quit", QuitColor, new Vector2(0.5f), new Vector2(0f, -150f), ButtonSize);
-        AddToggles(world, card.Transform, PausedSoundButtonName, PausedMusicButtonName, new Vector2(0.5f), new Vector2(-170f, -340f), new Vector2(0.5f), new Vector2(170f, -340f));
+        var restart = TextButton(world, RestartButtonName, card.Transform, "Restart", RestartColor, new Vector2(0.5f), new Vector2(0f, 5f), ButtonSize);
+        var quit = TextButton(world, QuitButtonName, card.Transform, "Quit", QuitColor, new Vector2(0.5f), new Vector2(0f, -180f), ButtonSize);
+        AddToggles(world, card.Transform, PausedSoundButtonName, PausedMusicButtonName, new Vector2(0.5f), new Vector2(-170f, -370f), new Vector2(0.5f), new Vector2(170f, -370f));
 
         var controller = canvasObject.AddComponent<PauseController>();
         controller.pausedScreen = screen.SceneObject;
