@@ -7,8 +7,9 @@ namespace SphereRun.Engine.UI;
 /// The keyboard's and the gamepad's way through the screens: Tab, Shift+Tab and the arrows move a
 /// visible focus between the buttons a press could reach now, Enter or Space presses the focused
 /// one, Esc presses the screen's way back. A screen that covers the game (a panel, the pause
-/// screen, the shop) takes the focus at once when the last press was a key or a pad's; over the
-/// game view the focus shows only once asked for, so Space still starts the run.
+/// screen, the shop) takes the focus at once, on its way back if it has one, when the last press
+/// was a key or a pad's; over the game view the focus shows only once asked for, so Space still
+/// starts the run.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -16,6 +17,7 @@ public sealed class FocusNavigator
     private const float RowTolerance = 24f;
 
     private readonly List<Button> _candidates = new(32);
+    private bool _isMovedByPlayer;
 
     /// <summary>The button with the focus ring; null when no focus is shown.</summary>
     public Button? Focused { get; private set; }
@@ -39,12 +41,20 @@ public sealed class FocusNavigator
             Focused = null;
         }
 
-        // The key that brings the ring up shows where it is rather than moving it on at once.
-        var isJustShown = false;
-        if (Focused is null && !isOverGame && input.LastDevice != InputDevice.Pointer && _candidates.Count > 0)
+        if (Focused is null)
         {
-            Focused = _candidates[0];
-            isJustShown = true;
+            _isMovedByPlayer = false;
+        }
+
+        // A screen's way back (No, thanks; Resume; the advert's close) is where the ring starts, so
+        // Enter alone leads on; until the player moves it, it follows a way back that comes up late.
+        var isJustShown = false;
+        var start = cancel ?? (_candidates.Count > 0 ? _candidates[0] : null);
+        if (!_isMovedByPlayer && start is not null && Focused != start && !isOverGame && input.LastDevice != InputDevice.Pointer)
+        {
+            // The key that brings the ring up shows where it is rather than moving it on at once.
+            isJustShown = Focused is null;
+            Focused = start;
         }
 
         if (input.WasKeyPressed(Key.Escape) && Cancel(cancel, isOverGame))
@@ -133,6 +143,7 @@ public sealed class FocusNavigator
 
     private void Step(int direction)
     {
+        _isMovedByPlayer = true;
         var index = Focused is null ? (direction > 0 ? -1 : 0) : _candidates.IndexOf(Focused);
         Focused = _candidates[(index + direction + _candidates.Count) % _candidates.Count];
     }
@@ -140,6 +151,7 @@ public sealed class FocusNavigator
     // The nearest button that way, a button off to the side counting as farther than one straight ahead.
     private void Move(Vector2 direction)
     {
+        _isMovedByPlayer = true;
         if (Focused is null)
         {
             Focused = _candidates[0];

@@ -147,10 +147,35 @@ public sealed class FocusNavigatorTests
         panel.Tap(Key.Escape);
         Assert.Equal(new[] { "Below" }, panel.Clicked);
 
+        panel.Below.IsCancel = false;
         panel.Tap(Key.Tab);
         panel.Left.SceneObject.SetActive(false);
         panel.Ui.Host.RunFrames(1);
         Assert.Equal("Right", panel.Focused);
+    }
+
+    [Fact]
+    public void The_ring_starts_on_the_way_back_and_follows_one_that_comes_up_late_until_the_player_moves_it()
+    {
+        using var panel = new PanelFixture();
+        panel.Below.IsCancel = true;
+        panel.Below.SceneObject.SetActive(false);
+        panel.Tap(Key.Digit5);
+        Assert.Equal("Left", panel.Focused);
+
+        // The pointer's layout is the one drawn last frame: the button shows in it a frame later.
+        panel.Below.SceneObject.SetActive(true);
+        panel.Ui.Host.RunFrames(2);
+        Assert.Equal("Below", panel.Focused);
+        panel.Tap(Key.Enter);
+        Assert.Equal(new[] { "Below" }, panel.Clicked);
+
+        panel.Tap(Key.Up);
+        panel.Below.SceneObject.SetActive(false);
+        panel.Ui.Host.RunFrames(1);
+        panel.Below.SceneObject.SetActive(true);
+        panel.Ui.Host.RunFrames(2);
+        Assert.Equal("Left", panel.Focused);
     }
 
     [Fact]
