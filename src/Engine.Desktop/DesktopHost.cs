@@ -118,6 +118,7 @@ public sealed class DesktopHost : GameHost
             {
                 _placement.Save();
             }
+
             if (screenshotPath is not null && !_backend.IsScreenshotSaved)
             {
                 ScreenshotProblem = _backend.ScreenshotProblem

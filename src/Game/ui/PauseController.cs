@@ -16,6 +16,7 @@ public sealed class PauseController : Component
     public const Key PauseKey = Key.P;
     public const Key MuteKey = Key.M;
     public const Key MenuKey = Key.Escape;
+    public const string QuitLine = "Quit from the paused screen; progress is saved.";
 
     [Authored]
     public SceneObject? pausedScreen;
@@ -72,8 +73,6 @@ public sealed class PauseController : Component
         World.Log.Info(QuitLine);
         World.RequestQuit();
     }
-
-    public const string QuitLine = "Quit from the paused screen; progress is saved.";
 
     public void Restart()
     {
