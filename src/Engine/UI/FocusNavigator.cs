@@ -32,10 +32,18 @@ public sealed class FocusNavigator
             Focused = null;
         }
 
+        var isOverGame = !ui.IsOverUiAsLaidOut(ui.World.Screen.Size * 0.5f);
+        var isIdle = Focused is null && (isOverGame || input.LastDevice == InputDevice.Pointer);
+        if (isIdle && !IsAnyFocusKeyPressed(input))
+        {
+            // Most frames of a run: no ring and none asked for, so the buttons are not looked over.
+            _candidates.Clear();
+            return;
+        }
+
         ui.CollectPressableButtons(_candidates);
         var cancel = TopmostCancel();
         SortInReadingOrder(_candidates);
-        var isOverGame = !ui.IsOverUiAsLaidOut(ui.World.Screen.Size * 0.5f);
         if (Focused is { } focused && !_candidates.Contains(focused))
         {
             Focused = null;
@@ -87,6 +95,10 @@ public sealed class FocusNavigator
             Move(direction);
         }
     }
+
+    private static bool IsAnyFocusKeyPressed(InputState input) =>
+        input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.Up)
+        || input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right);
 
     /// <summary>Takes the focus away, as a press of the pointer does.</summary>
     public void Clear() => Focused = null;
