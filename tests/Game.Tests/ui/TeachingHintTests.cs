@@ -107,6 +107,26 @@ public sealed class TeachingHintTests
         Assert.Same(play.Button(SphereType.Fire).button, ui.ControlAt(play.Glow(SphereType.Fire).GetComponent<UiRect>()!.ScreenCenter));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
+    public void In_a_wide_window_the_hint_moves_beside_the_buttons_off_the_runner(int width, int height)
+    {
+        using var play = new HintPlay(SphereRunGame.DefaultContentDirectory, 0, width, height);
+        play.TapToStart();
+        Assert.True(play.Host.RunUntil(() => play.Hint.ShownKind is not null, 30), "no hint came up");
+        play.Host.RunFrames(2);
+        var hint = play.HintRoot.GetComponent<UiRect>()!;
+        var camera = play.World.FindFirst<SphereRun.Engine.Rendering.Camera>()!;
+        var runner = camera.WorldToScreenPoint(play.Runner.Transform.Position + new Vector3(0f, 1f, 0f));
+        var ice = play.Button(SphereType.Ice).GetComponent<UiRect>()!;
+
+        Assert.True(play.HintRoot.GetComponent<HintPlacement>()!.IsBeside);
+        Assert.False(hint.Contains(new Vector2(runner.X, runner.Y)), "the hint lies over the runner");
+        Assert.True(hint.ScreenPointAt(Vector2.Zero).X >= ice.ScreenPointAt(Vector2.One).X, "the hint is not beside the buttons");
+        Assert.True(hint.ScreenPointAt(Vector2.One).X <= width, "the hint runs off the window");
+    }
+
     [Fact]
     public void No_hint_shows_before_the_run_starts_or_once_it_is_lost()
     {
@@ -161,9 +181,9 @@ public sealed class TeachingHintTests
 
     private sealed class HintPlay : IDisposable
     {
-        public HintPlay(string contentDirectory, int levelIndex)
+        public HintPlay(string contentDirectory, int levelIndex, int width = 540, int height = 960)
         {
-            Host = new HeadlessHost();
+            Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height });
             var game = SphereRunGame.Install(World, contentDirectory);
             game.StartAtLevel(levelIndex);
             game.LoadLoaderScene();

@@ -47,6 +47,12 @@ public static class TeachingHintBuilder
         label.Color = Color.White;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
 
+        var placement = rect.SceneObject.AddComponent<HintPlacement>();
+        placement.pill = rect;
+        placement.text = label.GetComponent<UiRect>();
+        placement.abovePosition = HintPosition;
+        placement.aboveSize = HintSize;
+
         var hint = world.CreateObject(HintName + " logic", bottomBar).AddComponent<TeachingHint>();
         hint.hintRoot = rect.SceneObject;
         rect.SceneObject.SetActive(false);
