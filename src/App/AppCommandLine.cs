@@ -53,6 +53,10 @@ internal static class AppCommandLine
         var verifyLevels = new Option<bool>("--verify-levels") { Description = "Play every level of the list headless with the bot, print a table of the runs, keep a replay of each lost level, and exit with 1 if any level was not won." };
         var human = new Option<bool>("--human") { Description = "With --verify-levels: play each level with a model of a person instead of the bot (a reaction time before each decision, an error on each press), over several seeds, and measure each level's tightest press window; exit with 1 if a level is won less than 90 % of the time or leaves a press window under 400 ms (600 ms in the teaching levels)." };
         var seeds = new Option<int?>("--seeds") { CustomParser = OptionValues.WholeNumber("--seeds"), Description = "With --verify-levels --human: how many seeded runs of each level (default 20).", HelpName = "N" };
+        var generateLevels = new Option<int?>("--generate-levels") { CustomParser = OptionValues.WholeNumber("--generate-levels"), Description = "Make N generated levels, each won by the person's model before it is kept, write their level files to --out and print a table of their difficulty figures.", HelpName = "N" };
+        var generateFrom = new Option<int?>("--from") { CustomParser = OptionValues.WholeNumber("--from"), Description = "With --generate-levels: the level number of the first (default: the one after the list's last).", HelpName = "LEVEL" };
+        var generateSeed = new Option<int?>("--seed") { CustomParser = OptionValues.WholeNumber("--seed"), Description = "With --generate-levels: the seed the levels are made from (default 1); a rejected level is made again from the next.", HelpName = "S" };
+        var generateOut = new Option<string?>("--out") { Description = "With --generate-levels: the folder the level files and the table are written to.", HelpName = "DIR" };
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to this file: its start, each frame's time step and every input.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay written with --record, in the window at its own pace or with --headless as fast as possible.", HelpName = "FILE" };
 
@@ -75,7 +79,7 @@ internal static class AppCommandLine
         var root = new RootCommand("SphereRun: run, stack element spheres, break walls, reach the finish.")
         {
             headless, frames, seconds, dataDir, trace, level, reset, width, height, screenshot, showcase, ads, tapAtStart, autoplay, verifyLevels, contentDir, listTemplates, record, replay,
-            stats, msaa, uncapped, soakLevels, soakRuns, human, seeds,
+            stats, msaa, uncapped, soakLevels, soakRuns, human, seeds, generateLevels, generateFrom, generateSeed, generateOut,
         };
         // Ours says which commit the build came from, as bug reports need.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -106,6 +110,19 @@ internal static class AppCommandLine
             if (result.GetValue(listTemplates))
             {
                 exitCode = CheckAlone(args, "--list-templates") is { } alone ? Refuse(error, alone) : TemplateList.Run(output);
+                return;
+            }
+
+            if (result.GetValue(generateLevels) is { } generateCount)
+            {
+                exitCode = CheckGenerateAlone(args) is { } alone ? Refuse(error, alone)
+                    : LevelGeneration.Run(output, error, Path.GetFullPath(result.GetValue(contentDir) ?? SphereRunGame.DefaultContentDirectory), generateCount, result.GetValue(generateFrom), result.GetValue(generateSeed) ?? 1, result.GetValue(generateOut));
+                return;
+            }
+
+            if (result.GetValue(generateFrom) is not null || result.GetValue(generateSeed) is not null || result.GetValue(generateOut) is not null)
+            {
+                exitCode = Refuse(error, "--from, --seed and --out go with --generate-levels.");
                 return;
             }
 
@@ -304,6 +321,11 @@ internal static class AppCommandLine
         output.WriteLine(GameVersion.Description);
         return ExitCodes.Success;
     }
+
+    private static string? CheckGenerateAlone(string[] args) =>
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg is not ("--generate-levels" or "--from" or "--seed" or "--out" or "--content-dir"))
+            ? "--generate-levels makes levels headless on its own; give it no other options but --from, --seed, --out and --content-dir."
+            : null;
 
     private static int Refuse(TextWriter error, string problem)
     {

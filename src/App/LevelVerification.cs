@@ -29,13 +29,15 @@ internal static class LevelVerification
             return ExitCodes.DataError;
         }
 
-        output.WriteLine($"{"#",3}  {"scene",-18} {"kind",-11} {"run s",6}  {"outcome",-10} {"picked a/f/i",12} {"spent a/f/i",12}");
+        var figures = new DifficultyFigures[verdicts.Count];
+        LevelWorkers.For(figures.Length, 0, index => figures[index] = DifficultyMeter.Measure(new LevelStart(contentDirectory, index)));
+        output.WriteLine($"{"#",3}  {"scene",-18} {"kind",-11} {"run s",6}  {"outcome",-10} {"picked a/f/i",12} {"spent a/f/i",12}  {DifficultyFigures.Header}");
         foreach (var verdict in verdicts)
         {
             var tally = verdict.Tally;
             output.WriteLine(
                 $"{verdict.Index,3}  {verdict.SceneName,-18} {verdict.Kind,-11} {verdict.RunSeconds,6:F1}  {verdict.Outcome,-10} "
-                + $"{ByKind(tally.Picked),12} {ByKind(tally.Spent),12}");
+                + $"{ByKind(tally.Picked),12} {ByKind(tally.Spent),12}  {figures[verdict.Index]}");
         }
 
         if (replays is not null)

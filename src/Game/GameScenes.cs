@@ -29,25 +29,31 @@ public static class GameScenes
     /// items, gifts or pools, and a level without a file in <paramref name="levelFiles"/> holds no track.
     /// Every scene's level manager draws random level orders from <paramref name="levelOrder"/>, by
     /// default the world's own generator for them, which a replay seeds as its recording was.
+    /// Levels made after the list's last come from <paramref name="generatedLevels"/>; the returned
+    /// call registers one more level scene built from the file its function gives at each load.
     /// </summary>
-    public static void Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null, Random? levelOrder = null)
+    public static Action<string, Func<LevelFile?>> Register(World world, LevelList levels, EconomyCatalogue? economy = null, AdsBackend adsBackend = AdsBackend.Dummy, IReadOnlyDictionary<string, LevelFile>? levelFiles = null, Random? levelOrder = null, IGeneratedLevels? generatedLevels = null)
     {
         GameLayers.Name(world);
         levelOrder ??= world.Random.Stream(RandomPurposes.LevelOrder);
-        world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder));
+        world.Scenes.Register(LoaderSceneName, w => BuildLoader(w, levels, adsBackend, levelOrder, generatedLevels));
+        void RegisterLevel(string sceneName, Func<LevelFile?> file) =>
+            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, file(), levelOrder, generatedLevels));
         foreach (var sceneName in levels.SceneNames)
         {
             // Looked up when the scene is built, so level files reloaded while the game runs take effect.
-            world.Scenes.Register(sceneName, w => BuildLevel(w, levels, economy ?? EconomyCatalogue.Empty, levelFiles?.GetValueOrDefault(sceneName), levelOrder));
+            RegisterLevel(sceneName, () => levelFiles?.GetValueOrDefault(sceneName));
         }
+
+        return RegisterLevel;
     }
 
-    private static void BuildLoader(World world, LevelList levels, AdsBackend adsBackend, Random levelOrder)
+    private static void BuildLoader(World world, LevelList levels, AdsBackend adsBackend, Random levelOrder, IGeneratedLevels? generatedLevels)
     {
         world.CreateObject("FramerateLock").AddComponent<FramerateLock>();
         // The level manager listens to the hub, so the loader scene has one too.
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
-        var levelManager = AddLevelManager(world, levels, levelOrder);
+        var levelManager = AddLevelManager(world, levels, levelOrder, generatedLevels);
         // The advert facade's load retries wait through the delayed-call handler, which it may need at once.
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(SDKInit)).AddComponent<SDKInit>();
@@ -58,10 +64,10 @@ public static class GameScenes
         world.CreateObject(nameof(Preloader)).AddComponent<Preloader>().levelManager = levelManager;
     }
 
-    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, LevelFile? levelFile, Random levelOrder)
+    private static void BuildLevel(World world, LevelList levels, EconomyCatalogue economy, LevelFile? levelFile, Random levelOrder, IGeneratedLevels? generatedLevels)
     {
         world.CreateObject(nameof(Observer)).AddComponent<Observer>();
-        AddLevelManager(world, levels, levelOrder);
+        AddLevelManager(world, levels, levelOrder, generatedLevels);
         world.CreateObject(nameof(DelayHandler)).AddComponent<DelayHandler>();
         world.CreateObject(nameof(StartOnClick)).AddComponent<StartOnClick>();
         world.CreateObject(nameof(AnalyticsEventSender)).AddComponent<AnalyticsEventSender>();
@@ -83,12 +89,14 @@ public static class GameScenes
         ShopScreen.AddTo(world, hud, economy.Shop);
     }
 
-    private static LevelManager AddLevelManager(World world, LevelList levels, Random levelOrder)
+    private static LevelManager AddLevelManager(World world, LevelList levels, Random levelOrder, IGeneratedLevels? generatedLevels)
     {
         var levelManager = world.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>();
         levelManager.levelsQueue = levels.Queue;
         levelManager.scenesLoadType = levels.LoadType;
         levelManager.countBonusLevels = levels.CountBonusLevels;
+        levelManager.afterLastLevel = levels.AfterLast;
+        levelManager.generatedLevels = generatedLevels;
         levelManager.Random = levelOrder;
         return levelManager;
     }

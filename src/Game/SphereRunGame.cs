@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
 using Templates.Ads;
 using Templates.Constants;
@@ -19,8 +20,9 @@ public sealed class SphereRunGame
     private readonly string _contentDirectory;
     private readonly Dictionary<string, LevelFile> _levelFiles;
 
-    private SphereRunGame(World world, string contentDirectory, LevelList levels, EconomyCatalogue economy, Dictionary<string, LevelFile> levelFiles)
+    private SphereRunGame(World world, string contentDirectory, LevelList levels, EconomyCatalogue economy, Dictionary<string, LevelFile> levelFiles, GeneratedLevelStock generatedLevels)
     {
+        GeneratedLevels = generatedLevels;
         _world = world;
         _contentDirectory = contentDirectory;
         _levelFiles = levelFiles;
@@ -34,6 +36,9 @@ public sealed class SphereRunGame
     public LevelList Levels { get; }
 
     public EconomyCatalogue Economy { get; }
+
+    /// <summary>The levels made after the list's last, when the list asks for them.</summary>
+    public GeneratedLevelStock GeneratedLevels { get; }
 
     /// <summary>Checks the game's data and registers its scenes; bad data fails with a <see cref="ContentException"/>.</summary>
     public static SphereRunGame Install(World world, string contentDirectory, AdsBackend adsBackend = AdsBackend.Dummy)
@@ -49,8 +54,12 @@ public sealed class SphereRunGame
         var economy = EconomyCatalogue.Load(contentDirectory);
         var levelFiles = new Dictionary<string, LevelFile>(LevelFiles.LoadAll(contentDirectory, levels, levelListPath), StringComparer.Ordinal);
         AnimatorHashes.CacheHashes();
-        GameScenes.Register(world, levels, economy, adsBackend, levelFiles);
-        var game = new SphereRunGame(world, contentDirectory, levels, economy, levelFiles);
+        var generated = new GeneratedLevelStock(world, levels, contentDirectory)
+        {
+            Maker = (number, seed) => FairLevels.Make(contentDirectory, seed, number, levels.Queue.levels.Count + 1),
+        };
+        generated.RegisterScenesWith(GameScenes.Register(world, levels, economy, adsBackend, levelFiles, generatedLevels: levels.Generates ? generated : null));
+        var game = new SphereRunGame(world, contentDirectory, levels, economy, levelFiles, generated);
         LevelReloadKey.AddTo(world, game);
         return game;
     }
@@ -62,7 +71,7 @@ public sealed class SphereRunGame
     public void StartAtLevel(int levelIndex)
     {
         var count = Levels.Queue.levels.Count;
-        if (levelIndex < 0 || levelIndex >= count)
+        if (levelIndex < 0 || (levelIndex >= count && !Levels.Generates))
         {
             throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The level list has levels 0 to {count - 1}.");
         }
@@ -73,6 +82,10 @@ public sealed class SphereRunGame
             _world.Preferences.SetInt(LevelManager.CurrentDisplayLevelNumberKey, levelIndex + 1);
         }
     }
+
+    /// <summary>The scene list index <paramref name="levelIndex"/> plays: the list's own, or past its end a generated level's.</summary>
+    public string SceneNameOf(int levelIndex) =>
+        levelIndex < Levels.Queue.levels.Count ? Levels.Queue.levels[levelIndex].sceneName : GeneratedLevels.SceneFor(levelIndex + 1);
 
     /// <summary>
     /// Reads every level file again; when all of them are sound they replace the ones in use and

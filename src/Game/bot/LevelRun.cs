@@ -43,14 +43,25 @@ public sealed class LevelRun : IDisposable
     /// world's generators seeded by <paramref name="seed"/> (the headless default when null); bad data fails
     /// with a content exception. <paramref name="beforeStart"/> sees the host before the first frame.
     /// </summary>
-    public static LevelRun Begin(string contentDirectory, int index, int? seed = null, TextWriter? trace = null, Action<HeadlessHost>? beforeStart = null)
+    public static LevelRun Begin(string contentDirectory, int index, int? seed = null, TextWriter? trace = null, Action<HeadlessHost>? beforeStart = null) =>
+        Begin(new LevelStart(contentDirectory, index), seed, trace, beforeStart);
+
+    /// <summary>The same for <paramref name="start"/>, which may be a generated level played in its number's place.</summary>
+    public static LevelRun Begin(LevelStart start, int? seed = null, TextWriter? trace = null, Action<HeadlessHost>? beforeStart = null)
     {
         var host = new HeadlessHost(new HostOptions { TraceWriter = trace, RandomSeed = seed });
         try
         {
-            var game = SphereRunGame.Install(host.World, contentDirectory);
-            var run = new LevelRun(host, game.Levels.Queue.levels[index].sceneName);
-            game.StartAtLevel(index);
+            var game = SphereRunGame.Install(host.World, start.ContentDirectory);
+            // One level is played and judged: nothing is made for the levels after it.
+            game.GeneratedLevels.Maker = null;
+            if (start.Generated is { } generated)
+            {
+                game.GeneratedLevels.Offer(generated);
+            }
+
+            game.StartAtLevel(start.Index);
+            var run = new LevelRun(host, game.SceneNameOf(start.Index));
             host.World.Scenes.Loaded += scene => run.Watch(scene.Name);
             beforeStart?.Invoke(host);
             game.LoadLoaderScene();

@@ -28,16 +28,20 @@ public static class PersonVerifier
     }
 
     /// <summary>Plays every level of the list with <paramref name="seeds"/> seeds each, on up to <paramref name="workers"/> threads.</summary>
-    public static IReadOnlyList<PersonVerdict> VerifyAll(string contentDirectory, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0)
+    public static IReadOnlyList<PersonVerdict> VerifyAll(string contentDirectory, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0) =>
+        Verify(Enumerable.Range(0, LevelVerifier.CountLevels(contentDirectory)).Select(index => new LevelStart(contentDirectory, index)).ToArray(), seeds, traits, workers);
+
+    /// <summary>Plays each of <paramref name="starts"/> with <paramref name="seeds"/> seeds, on up to <paramref name="workers"/> threads.</summary>
+    public static IReadOnlyList<PersonVerdict> Verify(IReadOnlyList<LevelStart> starts, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0)
     {
-        var levels = LevelVerifier.CountLevels(contentDirectory);
+        var levels = starts.Count;
         var runs = new PersonRun[levels, seeds];
         var teaching = new bool[levels];
         var names = new string[levels];
         LevelWorkers.For(levels * seeds, workers, job =>
         {
             var (level, seed) = (job / seeds, job % seeds);
-            runs[level, seed] = Play(contentDirectory, level, seed, traits, out teaching[level], out names[level]);
+            runs[level, seed] = Play(starts[level], seed, traits, out teaching[level], out names[level]);
         });
 
         // The windows are measured around one run of each level: its first win, else its first run.
@@ -69,7 +73,7 @@ public static class PersonVerifier
         LevelWorkers.For(jobs.Count, workers, job =>
         {
             var (level, press) = jobs[job];
-            spans[job] = MeasureWindow(contentDirectory, level, baselines[level], press);
+            spans[job] = MeasureWindow(starts[level], baselines[level], press);
         });
 
         var verdicts = new PersonVerdict[levels];
@@ -99,7 +103,7 @@ public static class PersonVerifier
                 }
             }
 
-            verdicts[level] = new PersonVerdict(level, names[level], teaching[level], seeds, wins, losses, tightest);
+            verdicts[level] = new PersonVerdict(starts[level].Index, names[level], teaching[level], seeds, wins, losses, tightest);
         }
 
         return verdicts;
@@ -107,16 +111,20 @@ public static class PersonVerifier
 
     /// <summary>One run of level <paramref name="index"/> by the person of <paramref name="seed"/>; the world's generators take the seed too.</summary>
     public static PersonRun Play(string contentDirectory, int index, int seed, PersonTraits? traits = null) =>
-        Play(contentDirectory, index, seed, traits, out _, out _);
+        Play(new LevelStart(contentDirectory, index), seed, traits, out _, out _);
 
     /// <summary>
     /// The span of press times that clear the obstacle of press <paramref name="pressIndex"/> of
     /// <paramref name="baseline"/>, moving that press a frame at a time with every other tap fixed.
     /// </summary>
-    public static PressSpan MeasureWindow(string contentDirectory, int index, PersonRun baseline, int pressIndex)
+    public static PressSpan MeasureWindow(string contentDirectory, int index, PersonRun baseline, int pressIndex) =>
+        MeasureWindow(new LevelStart(contentDirectory, index), baseline, pressIndex);
+
+    /// <summary>The same for the level <paramref name="start"/> plays.</summary>
+    public static PressSpan MeasureWindow(LevelStart start, PersonRun baseline, int pressIndex)
     {
         var press = baseline.Presses[pressIndex];
-        bool Clears(int shift) => ClearsWith(contentDirectory, index, baseline, pressIndex, shift);
+        bool Clears(int shift) => ClearsWith(start, baseline, pressIndex, shift);
 
         var inside = Clears(0) ? 0 : FindAnyClearing(Clears);
         if (inside is not { } found)
@@ -129,9 +137,9 @@ public static class PersonVerifier
         return new PressSpan(press.Obstacle, press.NearZ, press.Kind!.Value, (latest - earliest + 1) * 1000.0 / 60.0);
     }
 
-    private static PersonRun Play(string contentDirectory, int index, int seed, PersonTraits? traits, out bool isTeaching, out string sceneName)
+    private static PersonRun Play(LevelStart start, int seed, PersonTraits? traits, out bool isTeaching, out string sceneName)
     {
-        using var run = LevelRun.Begin(contentDirectory, index, seed);
+        using var run = LevelRun.Begin(start, seed);
         var person = PersonPlayer.Attach(run.World, seed, traits);
         run.Play();
         isTeaching = run.IsTeaching;
@@ -183,10 +191,10 @@ public static class PersonVerifier
         return good;
     }
 
-    private static bool ClearsWith(string contentDirectory, int index, PersonRun baseline, int pressIndex, int shift)
+    private static bool ClearsWith(LevelStart start, PersonRun baseline, int pressIndex, int shift)
     {
         var press = baseline.Presses[pressIndex];
-        using var run = LevelRun.Begin(contentDirectory, index, baseline.Seed);
+        using var run = LevelRun.Begin(start, baseline.Seed);
         ScriptedTaps.Attach(run.World, baseline.Presses, pressIndex, shift);
         var verdict = (bool?)null;
         run.Play(() =>

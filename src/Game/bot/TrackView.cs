@@ -32,10 +32,23 @@ public sealed class TrackView
     private readonly List<Gap> _gaps = new(ExpectedPerKind);
     private readonly List<SwingingBar> _bars = new(ExpectedPerKind);
     private readonly List<Sphere> _spheres = new(ExpectedSpheres);
-    private readonly SightedObstacle[] _obstacles = new SightedObstacle[MaxObstacles];
-    private readonly LyingSphere[] _lying = new LyingSphere[MaxSpheres];
+    private readonly SightedObstacle[] _obstacles;
+    private readonly LyingSphere[] _lying;
     private readonly int[] _carried = new int[3];
     private float _sightDistance = SightDistance;
+
+    /// <summary>A view of the nearest <see cref="MaxObstacles"/> obstacles and <see cref="MaxSpheres"/> spheres ahead, as a player keeps in mind.</summary>
+    public TrackView()
+        : this(MaxObstacles, MaxSpheres)
+    {
+    }
+
+    /// <summary>A view that holds up to <paramref name="obstacles"/> obstacles and <paramref name="spheres"/> spheres: the whole of a long level.</summary>
+    public TrackView(int obstacles, int spheres)
+    {
+        _obstacles = new SightedObstacle[obstacles];
+        _lying = new LyingSphere[spheres];
+    }
 
     public PlayerMovement? Runner { get; private set; }
 
@@ -180,7 +193,7 @@ public sealed class TrackView
         foreach (var sphere in _spheres)
         {
             var position = sphere.Transform.Position;
-            if (sphere.picked || LyingCount == MaxSpheres || position.Z < runnerZ - SphereReach || position.Z > runnerZ + _sightDistance
+            if (sphere.picked || LyingCount == _lying.Length || position.Z < runnerZ - SphereReach || position.Z > runnerZ + _sightDistance
                 || MathF.Abs(position.X - RunnerPosition.X) > LaneHalfWidth + SphereReach)
             {
                 continue;
@@ -201,7 +214,7 @@ public sealed class TrackView
     {
         var runnerZ = RunnerPosition.Z;
         var isInLane = maxX >= RunnerPosition.X - LaneHalfWidth && minX <= RunnerPosition.X + LaneHalfWidth;
-        if (!isInLane || obstacle.FarZ < runnerZ - LaneHalfWidth || obstacle.NearZ > runnerZ + _sightDistance || ObstacleCount == MaxObstacles)
+        if (!isInLane || obstacle.FarZ < runnerZ - LaneHalfWidth || obstacle.NearZ > runnerZ + _sightDistance || ObstacleCount == _obstacles.Length)
         {
             return;
         }

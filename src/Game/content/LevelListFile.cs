@@ -5,7 +5,8 @@ namespace SphereRun.Game.Content;
 /// <summary>
 /// Reads and checks the level list file:
 /// <c>{ "scenesLoadType": "Linear", "countBonusLevels": false, "levels": [ { "sceneName": "Level1", "isRepeatable": false } ] }</c>.
-/// Only <c>levels</c> is required; a level is repeatable unless it says otherwise.
+/// Only <c>levels</c> is required; a level is repeatable unless it says otherwise, and after the last
+/// level the list repeats unless <c>"afterLastLevel": "Generate"</c> asks for generated levels.
 /// </summary>
 public static class LevelListFile
 {
@@ -18,6 +19,8 @@ public static class LevelListFile
         reader.BeginFile("one JSON object with a \"levels\" array");
         var loadType = ScenesLoadType.Linear;
         var countBonusLevels = false;
+        var afterLast = AfterLastLevel.Repeat;
+        int? afterLastLine = null;
         List<(PlayableLevel Level, int Line)>? levels = null;
         int? loadTypeLine = null;
         while (reader.NextField(out var field, out var line))
@@ -31,11 +34,15 @@ public static class LevelListFile
                 case "countBonusLevels":
                     countBonusLevels = reader.ReadBool(field);
                     break;
+                case "afterLastLevel":
+                    afterLast = reader.ReadEnum<AfterLastLevel>(field);
+                    afterLastLine = line;
+                    break;
                 case "levels":
                     levels = ReadLevels(ref reader);
                     break;
                 default:
-                    throw reader.UnknownField(field, line, "the level list", "\"scenesLoadType\", \"countBonusLevels\" and \"levels\"");
+                    throw reader.UnknownField(field, line, "the level list", "\"scenesLoadType\", \"countBonusLevels\", \"afterLastLevel\" and \"levels\"");
             }
         }
 
@@ -46,8 +53,13 @@ public static class LevelListFile
         }
 
         Check(ref reader, levels, loadType, loadTypeLine);
+        if (afterLast == AfterLastLevel.Generate && loadType != ScenesLoadType.Linear)
+        {
+            throw reader.Fail(afterLastLine, $"\"afterLastLevel\": \"Generate\" goes with \"scenesLoadType\": \"Linear\" only, not \"{loadType}\": generated levels come one after another, in order.");
+        }
+
         var queue = new LevelsQueue(levels.Select(entry => entry.Level).ToArray());
-        return new LevelList(queue, loadType, countBonusLevels);
+        return new LevelList(queue, loadType, countBonusLevels, afterLast);
     }
 
     private static void Check(ref ContentReader reader, List<(PlayableLevel Level, int Line)> levels, ScenesLoadType loadType, int? loadTypeLine)

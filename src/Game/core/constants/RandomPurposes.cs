@@ -12,6 +12,9 @@ public static class RandomPurposes
     /// <summary>Which pool of a group a spawn takes from.</summary>
     public const string PoolRolls = "pool rolls";
 
+    /// <summary>The seed this player's generated levels are made from, drawn once and kept.</summary>
+    public const string LevelGenerator = "level generator";
+
     /// <summary>How the pieces of a burst wall fly.</summary>
     public const string WallPieces = "wall pieces";
 }

@@ -27,6 +27,13 @@ public sealed class LevelManager : Singleton<LevelManager>
     [Authored]
     public bool countBonusLevels;
 
+    /// <summary>What linear play goes on to after the last level of the list.</summary>
+    [Authored]
+    public AfterLastLevel afterLastLevel = AfterLastLevel.Repeat;
+
+    /// <summary>Where generated levels come from when <see cref="afterLastLevel"/> is <see cref="AfterLastLevel.Generate"/>.</summary>
+    public IGeneratedLevels? generatedLevels;
+
     private readonly PlayerPrefsProperty<int> currentLevelIndexPrefs = new(CurrentLevelIndexKey, 0);
     private readonly PlayerPrefsProperty<int> currentDisplayLevelNumberPrefs = new(CurrentDisplayLevelNumberKey, 1);
     private readonly PlayerPrefsProperty<bool> isCircleOfLevelsPassedPrefs = new(IsLevelCirclePassedKey, false);
@@ -67,13 +74,16 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The level number shown to the player, from 1.</summary>
     public int CurrentDisplayLevelNumber => currentDisplayLevelNumberPrefs.Value;
 
+    /// <summary>Levels past the list's end are generated ones: linear play never wraps round.</summary>
+    public bool IsGeneratingAfterList => afterLastLevel == AfterLastLevel.Generate && generatedLevels is not null && scenesLoadType == ScenesLoadType.Linear;
+
     /// <summary>Loads the scene of the saved level.</summary>
     public void LoadLastLevel()
     {
         var index = RepairCurrentLevelIndex();
         if (index >= 0)
         {
-            World.Scenes.Load(PlayableLevels[index].sceneName);
+            World.Scenes.Load(SceneNameOf(index));
         }
     }
 
@@ -83,14 +93,14 @@ public sealed class LevelManager : Singleton<LevelManager>
     public int GetNextLevelIndex()
     {
         var next = ResolveLevelIndex(CurrentLevelIndex) + 1;
-        return next < MaxLevelsCount ? next : ResumeIndexAfterLastLevel();
+        return next < MaxLevelsCount || IsGeneratingAfterList ? next : ResumeIndexAfterLastLevel();
     }
 
     /// <summary>The index linear progression, started at index 0, plays after <paramref name="levelsCount"/> finished levels.</summary>
     public int GetLevelIndexFromLevelsCount(int levelsCount)
     {
         var count = MaxLevelsCount;
-        if (levelsCount < count)
+        if (levelsCount < count || IsGeneratingAfterList)
         {
             return levelsCount;
         }
@@ -105,11 +115,18 @@ public sealed class LevelManager : Singleton<LevelManager>
         return first + ((levelsCount - count) % (count - first));
     }
 
-    public bool IsBossLevel(int levelIndex) =>
-        PlayableLevels[levelIndex].sceneName.Contains(BossLevelsNameContainingPart, StringComparison.Ordinal);
+    public bool IsBossLevel(int levelIndex) => levelIndex >= MaxLevelsCount && IsGeneratingAfterList
+        ? generatedLevels!.IsBoss(levelIndex + 1)
+        : PlayableLevels[levelIndex].sceneName.Contains(BossLevelsNameContainingPart, StringComparison.Ordinal);
 
-    public bool IsBonusLevel(int levelIndex) =>
-        PlayableLevels[levelIndex].sceneName.Contains(BonusLevelsNameContainingPart, StringComparison.Ordinal);
+    public bool IsBonusLevel(int levelIndex) => levelIndex >= MaxLevelsCount && IsGeneratingAfterList
+        ? generatedLevels!.IsBonus(levelIndex + 1)
+        : PlayableLevels[levelIndex].sceneName.Contains(BonusLevelsNameContainingPart, StringComparison.Ordinal);
+
+    /// <summary>The scene of list index <paramref name="levelIndex"/>: the list's own, or past its end a generated one.</summary>
+    public string SceneNameOf(int levelIndex) => levelIndex >= MaxLevelsCount && IsGeneratingAfterList
+        ? generatedLevels!.SceneFor(levelIndex + 1)
+        : PlayableLevels[levelIndex].sceneName;
 
     protected override void OnEnable()
     {
@@ -141,7 +158,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         IncreaseDisplayLevelNumber(finished);
         var next = UpdateLevelIndex();
         // The load happens after this frame, so later listeners of the event still run here.
-        World.Scenes.Load(PlayableLevels[next].sceneName);
+        World.Scenes.Load(SceneNameOf(next));
     }
 
     private void RestartScene() => World.Scenes.ReloadActive();
@@ -193,6 +210,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         for (var step = 0; step < count; step++)
         {
             current++;
+            if (current >= count && IsGeneratingAfterList)
+            {
+                isCircleOfLevelsPassedPrefs.Value = true;
+                return current;
+            }
+
             if (current >= count)
             {
                 isCircleOfLevelsPassedPrefs.Value = true;
@@ -220,7 +243,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>A valid index for a stored one that lies outside the list (for example after the list was shortened).</summary>
     private int ResolveLevelIndex(int stored)
     {
-        if (stored >= 0 && stored < MaxLevelsCount)
+        if (stored >= 0 && (stored < MaxLevelsCount || IsGeneratingAfterList))
         {
             return stored;
         }

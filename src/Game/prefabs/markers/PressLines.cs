@@ -21,13 +21,15 @@ public sealed class PressLines : Component
 
     // The whole level at once: lines are laid before the run and never move.
     private const float WholeLevel = 100_000f;
+    private const int WholeLevelObstacles = 512;
 
     private static readonly Color Outline = Color.FromBytes(22, 26, 48);
 
     // One colour for "tap here" whatever the sphere: bright on every scenery's track. The hint says which button.
     private static readonly Color Core = Color.FromBytes(255, 214, 64);
 
-    private readonly TrackView _view = new();
+    // Room for every obstacle of the longest level, so none goes without its line.
+    private readonly TrackView _view = new(WholeLevelObstacles, TrackView.MaxSpheres);
     private readonly BotSkills _skills = new();
 
     /// <summary>Bold lines, for the levels that teach.</summary>

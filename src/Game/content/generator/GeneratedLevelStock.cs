@@ -1,0 +1,395 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using SphereRun.Engine.Hosting;
+using Templates.Constants;
+using Templates.LevelManagement;
+
+namespace SphereRun.Game.Content;
+
+/// <summary>
+/// The levels played after the list's last: each made from this player's seed and its number,
+/// checked fair before it is offered, and kept ready ahead of play. In the window the next levels
+/// are made on other threads while the current one is played and kept in a small stock on disk,
+/// so a level's end never waits; a level not ready in time is replaced by a ready one of its kind
+/// (a boss level by a boss level), from that stock or from the stock shipped with the game.
+/// Headless, each level is made when it is first asked for, so a run repeats exactly.
+/// </summary>
+public sealed partial class GeneratedLevelStock : IGeneratedLevels
+{
+    /// <summary>The seed this player's levels are made from.</summary>
+    public const string SeedKey = "GeneratorSeed";
+
+    /// <summary>The generated level being played, as "number version seed made-for", so a relaunch or a replay plays the same one.</summary>
+    public const string PlayingKey = "GeneratedLevel";
+
+    /// <summary>Ready levels shipped with the game, in <c>content/generated/</c>.</summary>
+    public const string ShippedDirectoryName = "generated";
+
+    /// <summary>How many levels past the one being played are made ahead.</summary>
+    public const int Lookahead = 2;
+
+    private readonly object _gate = new();
+    private readonly World _world;
+    private readonly LevelList _list;
+    private readonly string _contentDirectory;
+    private readonly Dictionary<int, GeneratedLevel> _ready = [];
+    private readonly Dictionary<string, LevelFile> _sceneFiles = new(StringComparer.Ordinal);
+    private Action<string, Func<LevelFile?>>? _register;
+    private List<GeneratedLevel>? _shipped;
+    private Task? _making;
+    private int _wantedUpTo;
+    private string? _problem;
+
+    public GeneratedLevelStock(World world, LevelList list, string contentDirectory)
+    {
+        _world = world;
+        _list = list;
+        _contentDirectory = contentDirectory;
+    }
+
+    /// <summary>Makes and checks level n from a seed: the accepted level and how many were rejected on the way.</summary>
+    public delegate (GeneratedLevel Level, int Rejected) LevelMaker(int levelNumber, int seed);
+
+    /// <summary>How levels are made and checked; without one only offered, stocked and shipped levels are played.</summary>
+    public LevelMaker? Maker { get; set; }
+
+    /// <summary>Make ahead on other threads instead of when asked (the window's way).</summary>
+    public bool IsMakingAhead { get; set; }
+
+    /// <summary>Where made levels are kept between launches; none when null.</summary>
+    public string? StockDirectory { get; set; }
+
+    /// <summary>Levels made and accepted so far, here or ahead.</summary>
+    public int Made { get; private set; }
+
+    public int Rejected { get; private set; }
+
+    public double SecondsMaking { get; private set; }
+
+    /// <summary>Levels played in place of one not ready in time.</summary>
+    public int Replaced { get; private set; }
+
+    /// <summary>The seed of this player's levels: drawn once and kept with the progress.</summary>
+    public int Seed
+    {
+        get
+        {
+            var preferences = _world.Preferences;
+            if (!preferences.HasKey(SeedKey))
+            {
+                preferences.SetInt(SeedKey, _world.Random.Stream(RandomPurposes.LevelGenerator).Next(1, int.MaxValue / 2));
+            }
+
+            return preferences.GetInt(SeedKey);
+        }
+    }
+
+    public bool IsBoss(int levelNumber) => LevelKinds.IsBoss(levelNumber);
+
+    public bool IsBonus(int levelNumber) => LevelKinds.IsBonus(levelNumber);
+
+    /// <summary>Connects the stock to the scenes it registers its levels as.</summary>
+    public void RegisterScenesWith(Action<string, Func<LevelFile?>> register) => _register = register;
+
+    /// <summary>Puts a ready level in the stock: it is played for its number.</summary>
+    public void Offer(GeneratedLevel level)
+    {
+        lock (_gate)
+        {
+            _ready[level.LevelNumber] = level;
+        }
+    }
+
+    /// <summary>The scene name generated level <paramref name="levelNumber"/> plays under, clear of the list's own names.</summary>
+    public string SceneNameFor(int levelNumber)
+    {
+        var name = LevelKinds.SceneName(levelNumber);
+        return _list.SceneNames.Contains(name, StringComparer.Ordinal) ? "Generated " + name : name;
+    }
+
+    public string SceneFor(int levelNumber)
+    {
+        if (Interlocked.Exchange(ref _problem, null) is { } problem)
+        {
+            _world.Log.Error(problem);
+        }
+
+        var level = Choose(levelNumber);
+        var name = SceneNameFor(levelNumber);
+        _sceneFiles[name] = level.Parse($"generated level {levelNumber} ({level})");
+        if (!_world.Scenes.Contains(name))
+        {
+            _register?.Invoke(name, () => _sceneFiles.GetValueOrDefault(name));
+        }
+
+        _world.Preferences.SetString(PlayingKey, string.Create(CultureInfo.InvariantCulture, $"{levelNumber} {level.Version} {level.Seed} {level.LevelNumber}"));
+        ForgetBefore(levelNumber);
+        MakeAhead(levelNumber + Lookahead);
+        return name;
+    }
+
+    private GeneratedLevel Choose(int levelNumber)
+    {
+        if (Playing(levelNumber) is { } playing)
+        {
+            return playing;
+        }
+
+        if (Ready(levelNumber) is { } ready)
+        {
+            return ready;
+        }
+
+        if (Maker is not null && !IsMakingAhead)
+        {
+            return MakeNow(levelNumber);
+        }
+
+        if (StandIn(levelNumber) is { } standIn)
+        {
+            Replaced++;
+            _world.Log.Warning($"Generated level {levelNumber} is not ready yet; {standIn} is played in its place.");
+            return standIn;
+        }
+
+        // Nothing of its kind is ready anywhere: only now is the player kept waiting.
+        return MakeNow(levelNumber);
+    }
+
+    // The level the saved progress says is being played, made again from its seed: checked when it was first made.
+    private GeneratedLevel? Playing(int levelNumber)
+    {
+        var parts = _world.Preferences.GetString(PlayingKey).Split(' ');
+        if (parts.Length != 4 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var number) || number != levelNumber
+            || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var version) || version != LevelGenerator.Version
+            || !int.TryParse(parts[2], CultureInfo.InvariantCulture, out var seed) || !int.TryParse(parts[3], CultureInfo.InvariantCulture, out var madeFor) || madeFor < 1)
+        {
+            return null;
+        }
+
+        return LevelGenerator.Generate(version, seed, madeFor) is { } level && KindOf(madeFor) == KindOf(levelNumber) ? level : null;
+    }
+
+    private GeneratedLevel? Ready(int levelNumber)
+    {
+        lock (_gate)
+        {
+            if (_ready.TryGetValue(levelNumber, out var level))
+            {
+                return level;
+            }
+        }
+
+        if (StockDirectory is null)
+        {
+            return null;
+        }
+
+        foreach (var stocked in ReadDirectory(StockDirectory))
+        {
+            if (stocked.LevelNumber == levelNumber)
+            {
+                Offer(stocked);
+                return stocked;
+            }
+        }
+
+        return null;
+    }
+
+    private GeneratedLevel MakeNow(int levelNumber)
+    {
+        var maker = Maker ?? throw new InvalidOperationException($"Generated level {levelNumber} is not ready and this game has no way to make it.");
+        var clock = Stopwatch.StartNew();
+        var (level, rejected) = maker(levelNumber, Seed);
+        lock (_gate)
+        {
+            Made++;
+            Rejected += rejected;
+            SecondsMaking += clock.Elapsed.TotalSeconds;
+            _ready[levelNumber] = level;
+        }
+
+        Keep(level);
+        return level;
+    }
+
+    // A ready level of the same kind for a later number, else one shipped with the game.
+    private GeneratedLevel? StandIn(int levelNumber)
+    {
+        var kind = KindOf(levelNumber);
+        lock (_gate)
+        {
+            foreach (var (number, level) in _ready.OrderBy(entry => entry.Key))
+            {
+                if (number > levelNumber && KindOf(number) == kind)
+                {
+                    _ready.Remove(number);
+                    return level;
+                }
+            }
+        }
+
+        _shipped ??= ReadDirectory(Path.Combine(_contentDirectory, ShippedDirectoryName));
+        var alike = _shipped.Where(level => KindOf(level.LevelNumber) == kind).ToList();
+        return alike.Count == 0 ? null : alike[levelNumber % alike.Count];
+    }
+
+    private static int KindOf(int levelNumber) => LevelKinds.IsBoss(levelNumber) ? 2 : LevelKinds.IsBonus(levelNumber) ? 1 : 0;
+
+    private void MakeAhead(int upTo)
+    {
+        if (!IsMakingAhead || Maker is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            _wantedUpTo = Math.Max(_wantedUpTo, upTo);
+            if (_making is { IsCompleted: false })
+            {
+                return;
+            }
+
+            var seed = Seed;
+            var from = upTo - Lookahead;
+            _making = Task.Run(() => MakeAheadFrom(from, seed));
+        }
+    }
+
+    private void MakeAheadFrom(int from, int seed)
+    {
+        for (var number = from; ; number++)
+        {
+            lock (_gate)
+            {
+                if (number > _wantedUpTo)
+                {
+                    return;
+                }
+
+                if (_ready.ContainsKey(number))
+                {
+                    continue;
+                }
+            }
+
+            try
+            {
+                var clock = Stopwatch.StartNew();
+                var (level, rejected) = Maker!(number, seed);
+                Keep(level);
+                lock (_gate)
+                {
+                    Made++;
+                    Rejected += rejected;
+                    SecondsMaking += clock.Elapsed.TotalSeconds;
+                    _ready[number] = level;
+                }
+            }
+            catch (Exception exception)
+            {
+                // Told on the main thread at the next level's choice; the stand-ins cover the gap.
+                _problem = $"Generated level {number} could not be made: {exception.Message}";
+                return;
+            }
+        }
+    }
+
+    /// <summary>The file name a made level is kept under: its scene name, generator and seed.</summary>
+    public static string StockFileName(GeneratedLevel level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{level.SceneName}.v{level.Version}.s{level.Seed}.json");
+
+    /// <summary>Every current-version level kept in <paramref name="directory"/>; files that are not such a level are passed over.</summary>
+    public static List<GeneratedLevel> ReadDirectory(string directory)
+    {
+        var levels = new List<GeneratedLevel>();
+        string[] files;
+        try
+        {
+            files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.json") : [];
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return levels;
+        }
+
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var match = StockFilePattern().Match(Path.GetFileName(file));
+            if (!match.Success || !int.TryParse(match.Groups["version"].Value, CultureInfo.InvariantCulture, out var version) || version != LevelGenerator.Version
+                || !int.TryParse(match.Groups["seed"].Value, CultureInfo.InvariantCulture, out var seed) || !int.TryParse(match.Groups["number"].Value, CultureInfo.InvariantCulture, out var number) || number < 1)
+            {
+                continue;
+            }
+
+            // The name says what it is; the level is made again from it, so a damaged file costs nothing.
+            if (LevelGenerator.Generate(version, seed, number) is { } level)
+            {
+                levels.Add(level);
+            }
+        }
+
+        return levels;
+    }
+
+    private void Keep(GeneratedLevel level)
+    {
+        if (StockDirectory is not { } directory)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var path = Path.Combine(directory, StockFileName(level));
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, level.Json);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Only the stock is lost: the level is in memory and can be made again.
+            _problem ??= $"A generated level could not be kept in '{directory}': {exception.Message}";
+        }
+    }
+
+    private void ForgetBefore(int levelNumber)
+    {
+        lock (_gate)
+        {
+            foreach (var number in _ready.Keys.Where(number => number < levelNumber).ToList())
+            {
+                _ready.Remove(number);
+            }
+        }
+
+        if (StockDirectory is null || !Directory.Exists(StockDirectory))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var file in Directory.GetFiles(StockDirectory, "*.json"))
+            {
+                var match = StockFilePattern().Match(Path.GetFileName(file));
+                if (match.Success && int.TryParse(match.Groups["number"].Value, CultureInfo.InvariantCulture, out var number) && number < levelNumber)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _problem ??= $"Old generated levels could not be cleared from '{StockDirectory}': {exception.Message}";
+        }
+    }
+
+    [GeneratedRegex(@"^Level(?<number>\d+)( Boss| Bonus)?\.v(?<version>\d+)\.s(?<seed>-?\d+)\.json$", RegexOptions.CultureInvariant)]
+    private static partial Regex StockFilePattern();
+}
