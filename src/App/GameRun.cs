@@ -101,12 +101,13 @@ internal static class GameRun
             TapAfterEachLevelLoad(headlessHost);
         }
 
+        SphereRunGame? game = null;
         var problem = settings.Showcase switch
         {
             ShowcaseScene.Renderer => Showcase.Build(host.World),
             ShowcaseScene.Swipes => SwipeShowcase.Build(host.World),
             ShowcaseScene.Bars => BarsShowcase.Build(host.World),
-            _ => StartGame(host, settings),
+            _ => StartGame(host, settings, out game),
         };
         if (problem is not null)
         {
@@ -148,6 +149,7 @@ internal static class GameRun
         else if (soak is not null && settings.SoakLevels is { } levels)
         {
             soak.Watch(host.World);
+            soak.GeneratedLevels = game?.GeneratedLevels;
             var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsAutoplay ? "--autoplay" : settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
             host.Shutdown();
             if (soakCode != ExitCodes.Success)
@@ -213,9 +215,10 @@ internal static class GameRun
     }
 
     /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
-    private static (string Message, int ExitCode)? StartGame(GameHost host, RunSettings settings)
+    private static (string Message, int ExitCode)? StartGame(GameHost host, RunSettings settings, out SphereRunGame? installed)
     {
         var world = host.World;
+        installed = null;
         SphereRunGame game;
         try
         {
@@ -226,6 +229,14 @@ internal static class GameRun
             return (exception.Message, ExitCodes.DataError);
         }
 
+        installed = game;
+        if (!settings.IsHeadless && settings.Replay is null)
+        {
+            // In the window the next levels are made while this one is played, and kept for the next launch.
+            game.GeneratedLevels.IsMakingAhead = true;
+            game.GeneratedLevels.StockDirectory = Path.Combine(settings.DataDirectory, GeneratedLevelStock.ShippedDirectoryName);
+        }
+
         if (settings.IsProgressReset)
         {
             game.ResetProgress();
@@ -234,7 +245,7 @@ internal static class GameRun
         if (settings.StartLevelIndex is { } levelIndex)
         {
             var count = game.Levels.Queue.levels.Count;
-            if (levelIndex >= count)
+            if (levelIndex >= count && !game.Levels.Generates)
             {
                 return ($"--level {levelIndex} is past the end of the level list, which has levels 0 to {count - 1}.", ExitCodes.BadArguments);
             }

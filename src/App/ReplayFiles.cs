@@ -1,3 +1,4 @@
+using System.Globalization;
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Storage;
 using SphereRun.Game;
@@ -12,6 +13,9 @@ internal static class ReplayFiles
 {
     public const string AdsSetting = "ads";
 
+    /// <summary>The version of the level generator that made the run's generated levels; their seeds are in the saved values.</summary>
+    public const string GeneratorSetting = "generator";
+
     /// <summary>Where a run that keeps its lost levels is recorded when no --record file is given: beside the log.</summary>
     public const string RunReplayFileName = "last-run.replay.json";
 
@@ -22,7 +26,11 @@ internal static class ReplayFiles
             GameVersion = GameVersion.Current,
             Content = ContentFingerprint.Of(contentDirectory ?? SphereRunGame.DefaultContentDirectory),
             LevelIndex = host.World.Preferences.GetInt(LevelManager.CurrentLevelIndexKey),
-            Settings = new Dictionary<string, string> { [AdsSetting] = adsBackend.ToString() },
+            Settings = new Dictionary<string, string>
+            {
+                [AdsSetting] = adsBackend.ToString(),
+                [GeneratorSetting] = LevelGenerator.Version.ToString(CultureInfo.InvariantCulture),
+            },
         });
 
     /// <summary>Reads the replay at <paramref name="path"/> and checks that this game, with the data files in <paramref name="contentDirectory"/>, can play it; null with a message when not.</summary>
@@ -60,6 +68,13 @@ internal static class ReplayFiles
         if (mismatch is not null)
         {
             problem = $"The replay '{path}' cannot be played by this game: {mismatch}";
+            return null;
+        }
+
+        var generator = replay.Start.Settings.GetValueOrDefault(GeneratorSetting);
+        if (generator is not null && generator != LevelGenerator.Version.ToString(CultureInfo.InvariantCulture))
+        {
+            problem = $"The replay '{path}' cannot be played by this game: its generated levels were made by level generator version {generator}, and this game's is version {LevelGenerator.Version}.";
             return null;
         }
 

@@ -1,6 +1,7 @@
 using SphereRun.Engine.Hosting;
 using SphereRun.Engine.Logging;
 using SphereRun.Engine.Scenes;
+using SphereRun.Game.Content;
 
 namespace SphereRun.App;
 
@@ -35,6 +36,9 @@ internal sealed class SoakCounters : ILogSink
     public List<string> ProblemLines { get; } = new();
 
     public List<(int Levels, double HeapMegabytes, int SceneObjects)> Samples { get; } = new();
+
+    /// <summary>The run's generated levels: how many were made and rejected, and the time it took.</summary>
+    public GeneratedLevelStock? GeneratedLevels { get; set; }
 
     public void Write(in LogEntry entry)
     {

@@ -76,6 +76,11 @@ internal static class SoakRun
             ? $"Soak stopped: stuck after {counters.LevelsEnded} of {levels} levels, with no level ended or loaded for {StuckAfterSeconds:F0} s of game time ({player})."
             : $"Soak: {counters.LevelsEnded} levels in a row ({player}).");
         output.WriteLine($"  levels won {counters.Won}, lost {counters.Lost}; coins earned {counters.CoinsEarned}; gifts received {counters.GiftsReceived}");
+        if (counters.GeneratedLevels is { } generated)
+        {
+            output.WriteLine($"  levels generated {generated.Made}, rejected {generated.Rejected}, played in place of one not ready {generated.Replaced}; {generated.SecondsMaking:F1} s spent generating");
+        }
+
         output.WriteLine($"  log: {counters.Errors} error lines, {counters.Warnings} warning lines");
         foreach (var line in counters.ProblemLines)
         {

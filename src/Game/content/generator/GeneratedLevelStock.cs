@@ -202,7 +202,9 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
     {
         var maker = Maker ?? throw new InvalidOperationException($"Generated level {levelNumber} is not ready and this game has no way to make it.");
         var clock = Stopwatch.StartNew();
-        var (level, rejected) = maker(levelNumber, Seed);
+        var seed = Seed;
+        // Making plays levels in worlds of its own, which would take this thread's current world.
+        var (level, rejected) = Task.Run(() => maker(levelNumber, seed)).GetAwaiter().GetResult();
         lock (_gate)
         {
             Made++;
