@@ -45,6 +45,8 @@ public sealed class LevelListFileTests
     [InlineData("{ \"levels\": { \"sceneName\": \"A\" } }", 1, "\"levels\" must be an array")]
     [InlineData("{ \"scenesLoadType\": \"linear\", \"levels\": [ { \"sceneName\": \"A\" } ] }", 1, "\"scenesLoadType\" is \"linear\"; it must be one of Linear, Random, RandomAfterLinear")]
     [InlineData("{\n \"scenesLoadType\": \"Random\",\n \"levels\": [ { \"sceneName\": \"A\" } ] }", 2, "needs at least two levels")]
+    [InlineData("{ \"scenesLoadType\": \"Random\",\n \"afterLastLevel\": \"Generate\",\n \"levels\": [ { \"sceneName\": \"A\" }, { \"sceneName\": \"B\" } ] }", 2, "\"afterLastLevel\": \"Generate\" goes with \"scenesLoadType\": \"Linear\" only")]
+    [InlineData("{ \"afterLastLevel\": \"Loop\", \"levels\": [ { \"sceneName\": \"A\" } ] }", 1, "\"afterLastLevel\" is \"Loop\"; it must be one of Repeat, Generate")]
     [InlineData("{ \"levels\": [ { \"sceneName\": \"A\" } ] } {}", 1, "the file is not valid JSON")]
     [InlineData("{\n \"levels\": [ { \"sceneName\": \"A\" } ],\n \"levels\": [] }", 3, "the field \"levels\" is given twice in one object (first on line 2)")]
     [InlineData("{ \"levels\": [\n { \"sceneName\": \"A\",\n \"sceneName\": \"B\" } ] }", 3, "the field \"sceneName\" is given twice in one object")]

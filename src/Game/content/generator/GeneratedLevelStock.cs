@@ -125,7 +125,7 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
 
         _world.Preferences.SetString(PlayingKey, string.Create(CultureInfo.InvariantCulture, $"{levelNumber} {level.Version} {level.Seed} {level.LevelNumber}"));
         ForgetBefore(levelNumber);
-        MakeAhead(levelNumber + Lookahead);
+        MakeAhead(levelNumber + 1, levelNumber + Lookahead);
         return name;
     }
 
@@ -240,7 +240,7 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
 
     private static int KindOf(int levelNumber) => LevelKinds.IsBoss(levelNumber) ? 2 : LevelKinds.IsBonus(levelNumber) ? 1 : 0;
 
-    private void MakeAhead(int upTo)
+    private void MakeAhead(int from, int upTo)
     {
         if (!IsMakingAhead || Maker is null)
         {
@@ -256,7 +256,6 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
             }
 
             var seed = Seed;
-            var from = upTo - Lookahead;
             _making = Task.Run(() => MakeAheadFrom(from, seed));
         }
     }

@@ -1,0 +1,127 @@
+using SphereRun.Engine.Hosting;
+using SphereRun.Game.Content;
+using Templates;
+using Templates.LevelManagement;
+
+namespace SphereRun.Game.Tests.Content;
+
+/// <summary>The shipped game past its last hand-made level, with levels made at once and not checked (the check has tests of its own).</summary>
+public sealed class GeneratedLevelsInGameTests
+{
+    private static readonly int Listed = 15;
+
+    [Fact]
+    public void After_the_last_hand_made_level_come_generated_ones_numbered_on_with_bosses_and_bonuses_marked_ahead()
+    {
+        using var host = new HeadlessHost();
+        var made = new List<int>();
+        var game = Install(host, made);
+        game.StartAtLevel(Listed - 1);
+        game.LoadLoaderScene();
+        host.RunFrames(3);
+
+        Next(host);
+        var levels = LevelManager.Instance;
+        Assert.Equal(("Level16", Listed), (host.World.Scenes.Active.Name, levels.CurrentLevelIndex));
+        Assert.Equal(16, levels.CurrentDisplayLevelNumber);
+        Assert.True(levels.IsBossLevel(19));
+        Assert.True(levels.IsBonusLevel(16));
+        Assert.False(levels.IsBossLevel(17) || levels.IsBonusLevel(17));
+        Assert.Equal(137, levels.GetLevelIndexFromLevelsCount(137));
+        Assert.Equal(Listed + 1, levels.GetNextLevelIndex());
+        Assert.StartsWith("16 1 ", host.World.Preferences.GetString(GeneratedLevelStock.PlayingKey), StringComparison.Ordinal);
+
+        Next(host);
+        Next(host);
+        // The bonus level is a level between numbers, as the hand-made ones are.
+        Assert.Equal(("Level18", 17), (host.World.Scenes.Active.Name, LevelManager.Instance.CurrentDisplayLevelNumber));
+        Assert.Equal([16, 17, 18], made);
+    }
+
+    [Fact]
+    public void A_relaunch_on_a_generated_level_plays_the_same_level_without_making_it_again()
+    {
+        var saved = new Dictionary<string, string>();
+        string playing;
+        using (var host = new HeadlessHost())
+        {
+            var game = Install(host, []);
+            game.StartAtLevel(Listed + 4);
+            game.LoadLoaderScene();
+            host.RunFrames(3);
+            playing = host.World.Preferences.GetString(GeneratedLevelStock.PlayingKey);
+            Assert.Equal("Level20 Boss", host.World.Scenes.Active.Name);
+            foreach (var key in new[] { LevelManager.CurrentLevelIndexKey, GeneratedLevelStock.SeedKey })
+            {
+                saved[key] = host.World.Preferences.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        using var relaunched = new HeadlessHost();
+        relaunched.World.Preferences.SetInt(LevelManager.CurrentLevelIndexKey, int.Parse(saved[LevelManager.CurrentLevelIndexKey]));
+        relaunched.World.Preferences.SetInt(GeneratedLevelStock.SeedKey, int.Parse(saved[GeneratedLevelStock.SeedKey]));
+        relaunched.World.Preferences.SetString(GeneratedLevelStock.PlayingKey, playing);
+        var again = SphereRunGame.Install(relaunched.World, SphereRunGame.DefaultContentDirectory);
+        again.GeneratedLevels.Maker = (_, _) => throw new InvalidOperationException("made again");
+        again.LoadLoaderScene();
+        relaunched.RunFrames(3);
+
+        Assert.Equal("Level20 Boss", relaunched.World.Scenes.Active.Name);
+        Assert.Equal(playing, relaunched.World.Preferences.GetString(GeneratedLevelStock.PlayingKey));
+    }
+
+    [Fact]
+    public void A_level_not_ready_in_time_is_replaced_by_a_ready_one_of_its_kind_and_the_stock_is_kept_on_disk()
+    {
+        var stock = Directory.CreateTempSubdirectory("sphererun-stock-").FullName;
+        try
+        {
+            using var release = new ManualResetEventSlim();
+            using var host = new HeadlessHost();
+            var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+            game.GeneratedLevels.IsMakingAhead = true;
+            game.GeneratedLevels.StockDirectory = stock;
+            game.GeneratedLevels.Maker = (number, seed) =>
+            {
+                release.Wait();
+                return (LevelGenerator.Generate(seed, number)!, 1);
+            };
+            File.WriteAllText(Path.Combine(stock, "Level19.v1.sjunk.json"), "not a level");
+            File.WriteAllText(Path.Combine(stock, "Level12.v1.s5.json"), "{}");
+
+            var scene = game.SceneNameOf(19);
+            Assert.Equal("Level20 Boss", scene);
+            Assert.Equal(1, game.GeneratedLevels.Replaced);
+            var standIn = host.World.Preferences.GetString(GeneratedLevelStock.PlayingKey).Split(' ');
+            Assert.True(LevelKinds.IsBoss(int.Parse(standIn[3])), $"a boss level stands in for a boss level, not level {standIn[3]}");
+            Assert.False(File.Exists(Path.Combine(stock, "Level12.v1.s5.json")), "levels behind the player leave the stock");
+
+            release.Set();
+            SpinWait.SpinUntil(() => game.GeneratedLevels.Made == GeneratedLevelStock.Lookahead, TimeSpan.FromSeconds(30));
+            Assert.Equal(GeneratedLevelStock.Lookahead, game.GeneratedLevels.Made);
+            var kept = GeneratedLevelStock.ReadDirectory(stock).Select(level => level.LevelNumber).ToArray();
+            Assert.Equal([21, 22], kept);
+        }
+        finally
+        {
+            Directory.Delete(stock, recursive: true);
+        }
+    }
+
+    private static SphereRunGame Install(HeadlessHost host, List<int> made)
+    {
+        var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+        game.GeneratedLevels.Maker = (number, seed) =>
+        {
+            made.Add(number);
+            return (LevelGenerator.Generate(seed, number)!, 0);
+        };
+        return game;
+    }
+
+    private static void Next(HeadlessHost host)
+    {
+        Observer.Instance.OnLoadNextScene?.Invoke();
+        host.RunFrames(2);
+    }
+}
