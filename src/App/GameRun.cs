@@ -234,7 +234,7 @@ internal static class GameRun
         {
             // In the window the next levels are made while this one is played, and kept for the next launch.
             game.GeneratedLevels.IsMakingAhead = true;
-            game.GeneratedLevels.StockDirectory = Path.Combine(settings.DataDirectory, GeneratedLevelStock.ShippedDirectoryName);
+            game.GeneratedLevels.StockDirectory = Path.Combine(settings.DataDirectory, GeneratedLevelStock.DirectoryName);
         }
 
         if (settings.IsProgressReset)
@@ -245,7 +245,7 @@ internal static class GameRun
         if (settings.StartLevelIndex is { } levelIndex)
         {
             var count = game.Levels.Queue.levels.Count;
-            if (levelIndex >= count && !game.Levels.Generates)
+            if (levelIndex >= count)
             {
                 return ($"--level {levelIndex} is past the end of the level list, which has levels 0 to {count - 1}.", ExitCodes.BadArguments);
             }

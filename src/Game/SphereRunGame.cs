@@ -54,12 +54,25 @@ public sealed class SphereRunGame
         var economy = EconomyCatalogue.Load(contentDirectory);
         var levelFiles = new Dictionary<string, LevelFile>(LevelFiles.LoadAll(contentDirectory, levels, levelListPath), StringComparer.Ordinal);
         AnimatorHashes.CacheHashes();
-        var generated = new GeneratedLevelStock(world, levels, contentDirectory)
+        var generated = new GeneratedLevelStock(world, levels)
         {
             Maker = (number, seed) => FairLevels.Make(contentDirectory, seed, number, levels.Queue.levels.Count + 1),
         };
         generated.RegisterScenesWith(GameScenes.Register(world, levels, economy, adsBackend, levelFiles, generatedLevels: levels.Generates ? generated : null));
         var game = new SphereRunGame(world, contentDirectory, levels, economy, levelFiles, generated);
+        if (levels.Generates)
+        {
+            var count = levels.Queue.levels.Count;
+            // The first generated levels are made while the list's last ones are played.
+            world.Scenes.Loaded += scene =>
+            {
+                if (scene.Name != GameScenes.LoaderSceneName && world.Preferences.GetInt(LevelManager.CurrentLevelIndexKey) >= count - GeneratedLevelStock.Lookahead)
+                {
+                    generated.PrepareFrom(count + 1);
+                }
+            };
+        }
+
         LevelReloadKey.AddTo(world, game);
         return game;
     }

@@ -72,7 +72,7 @@ public sealed class RandomOrderReplayTests : IDisposable
         }
 
         var list = Path.Combine(content, SphereRunGame.LevelListFileName);
-        File.WriteAllText(list, File.ReadAllText(list).Replace("\"Linear\"", "\"Random\"", StringComparison.Ordinal));
+        File.WriteAllText(list, File.ReadAllText(list).Replace("\"Linear\"", "\"Random\"", StringComparison.Ordinal).Replace("\"Generate\"", "\"Repeat\"", StringComparison.Ordinal));
         return content;
     }
 }

@@ -12,7 +12,7 @@ namespace SphereRun.Game.Content;
 /// checked fair before it is offered, and kept ready ahead of play. In the window the next levels
 /// are made on other threads while the current one is played and kept in a small stock on disk,
 /// so a level's end never waits; a level not ready in time is replaced by a ready one of its kind
-/// (a boss level by a boss level), from that stock or from the stock shipped with the game.
+/// (a boss level by a boss level) from that stock.
 /// Headless, each level is made when it is first asked for, so a run repeats exactly.
 /// </summary>
 public sealed partial class GeneratedLevelStock : IGeneratedLevels
@@ -23,29 +23,26 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
     /// <summary>The generated level being played, as "number version seed made-for", so a relaunch or a replay plays the same one.</summary>
     public const string PlayingKey = "GeneratedLevel";
 
-    /// <summary>Ready levels shipped with the game, in <c>content/generated/</c>.</summary>
-    public const string ShippedDirectoryName = "generated";
+    /// <summary>The stock's folder in the data directory.</summary>
+    public const string DirectoryName = "generated";
 
-    /// <summary>How many levels past the one being played are made ahead.</summary>
-    public const int Lookahead = 2;
+    /// <summary>How many levels past the one being played are made ahead: enough to hold one of each kind.</summary>
+    public const int Lookahead = LevelKinds.BossEvery;
 
     private readonly object _gate = new();
     private readonly World _world;
     private readonly LevelList _list;
-    private readonly string _contentDirectory;
     private readonly Dictionary<int, GeneratedLevel> _ready = [];
     private readonly Dictionary<string, LevelFile> _sceneFiles = new(StringComparer.Ordinal);
     private Action<string, Func<LevelFile?>>? _register;
-    private List<GeneratedLevel>? _shipped;
     private Task? _making;
     private int _wantedUpTo;
     private string? _problem;
 
-    public GeneratedLevelStock(World world, LevelList list, string contentDirectory)
+    public GeneratedLevelStock(World world, LevelList list)
     {
         _world = world;
         _list = list;
-        _contentDirectory = contentDirectory;
     }
 
     /// <summary>Makes and checks level n from a seed: the accepted level and how many were rejected on the way.</summary>
@@ -217,26 +214,28 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
         return level;
     }
 
-    // A ready level of the same kind for a later number, else one shipped with the game.
+    // The nearest ready level of the same kind made for a later number, in memory or in the stock on disk.
     private GeneratedLevel? StandIn(int levelNumber)
     {
         var kind = KindOf(levelNumber);
+        var stocked = StockDirectory is null ? [] : ReadDirectory(StockDirectory);
         lock (_gate)
         {
-            foreach (var (number, level) in _ready.OrderBy(entry => entry.Key))
+            var standIn = _ready.Values.Concat(stocked)
+                .Where(level => level.LevelNumber > levelNumber && KindOf(level.LevelNumber) == kind)
+                .MinBy(level => level.LevelNumber);
+            if (standIn is not null)
             {
-                if (number > levelNumber && KindOf(number) == kind)
-                {
-                    _ready.Remove(number);
-                    return level;
-                }
+                // Played now, so not played again at its own number.
+                _ready.Remove(standIn.LevelNumber);
             }
-        }
 
-        _shipped ??= ReadDirectory(Path.Combine(_contentDirectory, ShippedDirectoryName));
-        var alike = _shipped.Where(level => KindOf(level.LevelNumber) == kind).ToList();
-        return alike.Count == 0 ? null : alike[levelNumber % alike.Count];
+            return standIn;
+        }
     }
+
+    /// <summary>Starts making the first generated levels while the list's last ones are played.</summary>
+    public void PrepareFrom(int levelNumber) => MakeAhead(levelNumber, levelNumber + Lookahead - 1);
 
     private static int KindOf(int levelNumber) => LevelKinds.IsBoss(levelNumber) ? 2 : LevelKinds.IsBonus(levelNumber) ? 1 : 0;
 
@@ -275,6 +274,11 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
                 {
                     continue;
                 }
+            }
+
+            if (Ready(number) is not null)
+            {
+                continue;
             }
 
             try

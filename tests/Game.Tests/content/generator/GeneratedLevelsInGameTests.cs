@@ -87,20 +87,23 @@ public sealed class GeneratedLevelsInGameTests
                 return (LevelGenerator.Generate(seed, number)!, 1);
             };
             File.WriteAllText(Path.Combine(stock, "Level19.v1.sjunk.json"), "not a level");
+            File.WriteAllText(Path.Combine(stock, "Level30 Boss.v1.s4.json"), "kept by an earlier launch");
+            File.WriteAllText(Path.Combine(stock, "Level24.v1.s4.json"), "kept by an earlier launch");
             File.WriteAllText(Path.Combine(stock, "Level12.v1.s5.json"), "{}");
 
             var scene = game.SceneNameOf(19);
             Assert.Equal("Level20 Boss", scene);
             Assert.Equal(1, game.GeneratedLevels.Replaced);
             var standIn = host.World.Preferences.GetString(GeneratedLevelStock.PlayingKey).Split(' ');
-            Assert.True(LevelKinds.IsBoss(int.Parse(standIn[3])), $"a boss level stands in for a boss level, not level {standIn[3]}");
+            Assert.Equal(["20", "1", "4", "30"], standIn);
             Assert.False(File.Exists(Path.Combine(stock, "Level12.v1.s5.json")), "levels behind the player leave the stock");
 
             release.Set();
-            SpinWait.SpinUntil(() => game.GeneratedLevels.Made == GeneratedLevelStock.Lookahead, TimeSpan.FromSeconds(30));
-            Assert.Equal(GeneratedLevelStock.Lookahead, game.GeneratedLevels.Made);
+            // Levels 21 to 25 are made ahead, but for 24, which the stock holds already.
+            SpinWait.SpinUntil(() => game.GeneratedLevels.Made == 4, TimeSpan.FromSeconds(30));
+            Assert.Equal(4, game.GeneratedLevels.Made);
             var kept = GeneratedLevelStock.ReadDirectory(stock).Select(level => level.LevelNumber).ToArray();
-            Assert.Equal([21, 22], kept);
+            Assert.Equal([21, 22, 23, 24, 25, 30], kept);
         }
         finally
         {

@@ -27,7 +27,7 @@ public sealed class LevelGeneratorTests
     [InlineData(63, "run")]
     [InlineData(97, "bonus")]
     [InlineData(150, "boss")]
-    [InlineData(400, "run")]
+    [InlineData(401, "run")]
     public void Every_level_is_a_file_the_loader_accepts_with_the_finale_its_number_calls_for(int levelNumber, string kind)
     {
         for (var seed = 1; seed <= 12; seed++)
