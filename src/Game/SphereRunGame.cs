@@ -56,7 +56,7 @@ public sealed class SphereRunGame
         AnimatorHashes.CacheHashes();
         var generated = new GeneratedLevelStock(world, levels)
         {
-            Maker = (number, seed) => FairLevels.Make(contentDirectory, seed, number, levels.Queue.levels.Count + 1),
+            Maker = (number, seed, workers) => FairLevels.Make(contentDirectory, seed, number, levels.Queue.levels.Count + 1, workers),
         };
         generated.RegisterScenesWith(GameScenes.Register(world, levels, economy, adsBackend, levelFiles, generatedLevels: levels.Generates ? generated : null));
         var game = new SphereRunGame(world, contentDirectory, levels, economy, levelFiles, generated);

@@ -28,9 +28,9 @@ public static class FairLevels
         levelNumber < firstGenerated + EarlyLevels ? EarlyWinRate : WinRate;
 
     /// <summary>The first level from seed <paramref name="seed"/> on that passes, played in the game of <paramref name="contentDirectory"/>.</summary>
-    public static (GeneratedLevel Level, int Rejected) Make(string contentDirectory, int seed, int levelNumber, int firstGenerated)
+    public static (GeneratedLevel Level, int Rejected) Make(string contentDirectory, int seed, int levelNumber, int firstGenerated, int workers = 0)
     {
-        var made = MakeMeasured(contentDirectory, seed, levelNumber, firstGenerated);
+        var made = MakeMeasured(contentDirectory, seed, levelNumber, firstGenerated, workers);
         return (made.Level, made.Rejected);
     }
 

@@ -45,8 +45,11 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
         _list = list;
     }
 
-    /// <summary>Makes and checks level n from a seed: the accepted level and how many were rejected on the way.</summary>
-    public delegate (GeneratedLevel Level, int Rejected) LevelMaker(int levelNumber, int seed);
+    /// <summary>Makes and checks level n from a seed on up to <paramref name="workers"/> threads (all cores when 0): the accepted level and how many were rejected on the way.</summary>
+    public delegate (GeneratedLevel Level, int Rejected) LevelMaker(int levelNumber, int seed, int workers);
+
+    /// <summary>Threads that make levels ahead: half the cores, so the level being played keeps its frame rate.</summary>
+    public static int AheadWorkers => Math.Max(1, Environment.ProcessorCount / 2);
 
     /// <summary>How levels are made and checked; without one only offered, stocked and shipped levels are played.</summary>
     public LevelMaker? Maker { get; set; }
@@ -201,7 +204,7 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
         var clock = Stopwatch.StartNew();
         var seed = Seed;
         // Making plays levels in worlds of its own, which would take this thread's current world.
-        var (level, rejected) = Task.Run(() => maker(levelNumber, seed)).GetAwaiter().GetResult();
+        var (level, rejected) = Task.Run(() => maker(levelNumber, seed, 0)).GetAwaiter().GetResult();
         lock (_gate)
         {
             Made++;
@@ -284,7 +287,7 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
             try
             {
                 var clock = Stopwatch.StartNew();
-                var (level, rejected) = Maker!(number, seed);
+                var (level, rejected) = Maker!(number, seed, AheadWorkers);
                 Keep(level);
                 lock (_gate)
                 {

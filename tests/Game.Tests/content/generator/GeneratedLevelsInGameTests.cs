@@ -62,7 +62,7 @@ public sealed class GeneratedLevelsInGameTests
         relaunched.World.Preferences.SetInt(GeneratedLevelStock.SeedKey, int.Parse(saved[GeneratedLevelStock.SeedKey]));
         relaunched.World.Preferences.SetString(GeneratedLevelStock.PlayingKey, playing);
         var again = SphereRunGame.Install(relaunched.World, SphereRunGame.DefaultContentDirectory);
-        again.GeneratedLevels.Maker = (_, _) => throw new InvalidOperationException("made again");
+        again.GeneratedLevels.Maker = (_, _, _) => throw new InvalidOperationException("made again");
         again.LoadLoaderScene();
         relaunched.RunFrames(3);
 
@@ -81,7 +81,7 @@ public sealed class GeneratedLevelsInGameTests
             var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
             game.GeneratedLevels.IsMakingAhead = true;
             game.GeneratedLevels.StockDirectory = stock;
-            game.GeneratedLevels.Maker = (number, seed) =>
+            game.GeneratedLevels.Maker = (number, seed, _) =>
             {
                 release.Wait();
                 return (LevelGenerator.Generate(seed, number)!, 1);
@@ -114,7 +114,7 @@ public sealed class GeneratedLevelsInGameTests
     private static SphereRunGame Install(HeadlessHost host, List<int> made)
     {
         var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
-        game.GeneratedLevels.Maker = (number, seed) =>
+        game.GeneratedLevels.Maker = (number, seed, _) =>
         {
             made.Add(number);
             return (LevelGenerator.Generate(seed, number)!, 0);
