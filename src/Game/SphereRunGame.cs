@@ -66,7 +66,8 @@ public sealed class SphereRunGame
             // The first generated levels are made while the list's last ones are played.
             world.Scenes.Loaded += scene =>
             {
-                if (scene.Name != GameScenes.LoaderSceneName && world.Preferences.GetInt(LevelManager.CurrentLevelIndexKey) >= count - GeneratedLevelStock.Lookahead)
+                var index = world.Preferences.GetInt(LevelManager.CurrentLevelIndexKey);
+                if (scene.Name != GameScenes.LoaderSceneName && index >= count - GeneratedLevelStock.Lookahead && index < count)
                 {
                     generated.PrepareFrom(count + 1);
                 }

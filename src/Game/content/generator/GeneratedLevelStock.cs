@@ -35,7 +35,8 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
     private readonly Dictionary<int, GeneratedLevel> _ready = [];
     private readonly Dictionary<string, LevelFile> _sceneFiles = new(StringComparer.Ordinal);
     private Action<string, Func<LevelFile?>>? _register;
-    private Task? _making;
+    private bool _isMaking;
+    private int _wantedFrom;
     private int _wantedUpTo;
     private string? _problem;
 
@@ -251,14 +252,17 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
 
         lock (_gate)
         {
+            _wantedFrom = Math.Max(_wantedFrom, from);
             _wantedUpTo = Math.Max(_wantedUpTo, upTo);
-            if (_making is { IsCompleted: false })
+            if (_isMaking)
             {
+                // The maker already at work goes on to the new last level.
                 return;
             }
 
+            _isMaking = true;
             var seed = Seed;
-            _making = Task.Run(() => MakeAheadFrom(from, seed));
+            Task.Run(() => MakeAheadFrom(from, seed));
         }
     }
 
@@ -268,8 +272,11 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
         {
             lock (_gate)
             {
+                // Levels the player has gone past are not worth making.
+                number = Math.Max(number, _wantedFrom);
                 if (number > _wantedUpTo)
                 {
+                    _isMaking = false;
                     return;
                 }
 
@@ -301,6 +308,11 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
             {
                 // Told on the main thread at the next level's choice; the stand-ins cover the gap.
                 _problem = $"Generated level {number} could not be made: {exception.Message}";
+                lock (_gate)
+                {
+                    _isMaking = false;
+                }
+
                 return;
             }
         }

@@ -2,6 +2,7 @@ using SphereRun.Engine.Hosting;
 using SphereRun.Game.Content;
 using Templates;
 using Templates.LevelManagement;
+using Templates.UI;
 
 namespace SphereRun.Game.Tests.Content;
 
@@ -36,6 +37,30 @@ public sealed class GeneratedLevelsInGameTests
         // The bonus level is a level between numbers, as the hand-made ones are.
         Assert.Equal(("Level18", 17), (host.World.Scenes.Active.Name, LevelManager.Instance.CurrentDisplayLevelNumber));
         Assert.Equal([16, 17, 18], made);
+    }
+
+    [Fact]
+    public void The_group_bar_marks_the_generated_bonus_and_boss_levels_ahead()
+    {
+        using var host = new HeadlessHost();
+        var game = Install(host, []);
+        game.LoadLoaderScene();
+        host.RunFrames(2);
+        for (var level = 0; level < Listed; level++)
+        {
+            host.TapKey(StartOnClick.StartKey);
+            host.RunFrames(3);
+            Observer.Instance.CallOnWinLevel();
+            UI.RewardChain.DeclineAll(host);
+            host.RunFrames(3);
+        }
+
+        Assert.Equal("Level16", host.World.Scenes.Active.Name);
+        var blocks = host.World.FindFirst<GlobalLevelProgressBar>()!.progressBlocks;
+        var shown = blocks.Select(block => block.bossImage!.SceneObject.IsActiveSelf ? "boss" : block.bonusImage!.SceneObject.IsActiveSelf ? "bonus" : block.levelText!.Text).ToArray();
+        var number = LevelManager.Instance.CurrentDisplayLevelNumber;
+        // Levels 16 to 20: a bonus level takes no number of its own, a boss takes one without showing it.
+        Assert.Equal([$"{number}", "bonus", $"{number + 1}", $"{number + 2}", "boss"], shown);
     }
 
     [Fact]
