@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using SphereRun.Engine.Hosting;
 using Templates.Constants;
 using Templates.LevelManagement;
@@ -15,7 +14,7 @@ namespace SphereRun.Game.Content;
 /// (a boss level by a boss level) from that stock.
 /// Headless, each level is made when it is first asked for, so a run repeats exactly.
 /// </summary>
-public sealed partial class GeneratedLevelStock : IGeneratedLevels
+public sealed class GeneratedLevelStock : IGeneratedLevels
 {
     /// <summary>The seed this player's levels are made from.</summary>
     public const string SeedKey = "GeneratorSeed";
@@ -187,7 +186,7 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
             return null;
         }
 
-        foreach (var stocked in ReadDirectory(StockDirectory))
+        foreach (var stocked in LevelStockFiles.Read(StockDirectory))
         {
             if (stocked.LevelNumber == levelNumber)
             {
@@ -222,7 +221,7 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
     private GeneratedLevel? StandIn(int levelNumber)
     {
         var kind = KindOf(levelNumber);
-        var stocked = StockDirectory is null ? [] : ReadDirectory(StockDirectory);
+        var stocked = StockDirectory is null ? [] : LevelStockFiles.Read(StockDirectory);
         lock (_gate)
         {
             var standIn = _ready.Values.Concat(stocked)
@@ -318,63 +317,14 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
         }
     }
 
-    /// <summary>The file name a made level is kept under: its scene name, generator and seed.</summary>
-    public static string StockFileName(GeneratedLevel level) =>
-        string.Create(CultureInfo.InvariantCulture, $"{level.SceneName}.v{level.Version}.s{level.Seed}.json");
 
-    /// <summary>Every current-version level kept in <paramref name="directory"/>; files that are not such a level are passed over.</summary>
-    public static List<GeneratedLevel> ReadDirectory(string directory)
-    {
-        var levels = new List<GeneratedLevel>();
-        string[] files;
-        try
-        {
-            files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.json") : [];
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return levels;
-        }
-
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var match = StockFilePattern().Match(Path.GetFileName(file));
-            if (!match.Success || !int.TryParse(match.Groups["version"].Value, CultureInfo.InvariantCulture, out var version) || version != LevelGenerator.Version
-                || !int.TryParse(match.Groups["seed"].Value, CultureInfo.InvariantCulture, out var seed) || !int.TryParse(match.Groups["number"].Value, CultureInfo.InvariantCulture, out var number) || number < 1)
-            {
-                continue;
-            }
-
-            // The name says what it is; the level is made again from it, so a damaged file costs nothing.
-            if (LevelGenerator.Generate(version, seed, number) is { } level)
-            {
-                levels.Add(level);
-            }
-        }
-
-        return levels;
-    }
 
     private void Keep(GeneratedLevel level)
     {
-        if (StockDirectory is not { } directory)
+        // Only the stock is lost when it fails: the level is in memory and can be made again.
+        if (StockDirectory is { } directory && LevelStockFiles.Write(directory, level) is { } problem)
         {
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, StockFileName(level));
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, level.Json);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Only the stock is lost: the level is in memory and can be made again.
-            _problem ??= $"A generated level could not be kept in '{directory}': {exception.Message}";
+            _problem ??= problem;
         }
     }
 
@@ -388,28 +338,9 @@ public sealed partial class GeneratedLevelStock : IGeneratedLevels
             }
         }
 
-        if (StockDirectory is null || !Directory.Exists(StockDirectory))
+        if (StockDirectory is { } directory && LevelStockFiles.DeleteBefore(directory, levelNumber) is { } problem)
         {
-            return;
-        }
-
-        try
-        {
-            foreach (var file in Directory.GetFiles(StockDirectory, "*.json"))
-            {
-                var match = StockFilePattern().Match(Path.GetFileName(file));
-                if (match.Success && int.TryParse(match.Groups["number"].Value, CultureInfo.InvariantCulture, out var number) && number < levelNumber)
-                {
-                    File.Delete(file);
-                }
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            _problem ??= $"Old generated levels could not be cleared from '{StockDirectory}': {exception.Message}";
+            _problem ??= problem;
         }
     }
-
-    [GeneratedRegex(@"^Level(?<number>\d+)( Boss| Bonus)?\.v(?<version>\d+)\.s(?<seed>-?\d+)\.json$", RegexOptions.CultureInvariant)]
-    private static partial Regex StockFilePattern();
 }

@@ -127,7 +127,7 @@ public sealed class GeneratedLevelsInGameTests
             // Levels 21 to 25 are made ahead, but for 24, which the stock holds already.
             SpinWait.SpinUntil(() => game.GeneratedLevels.Made == 4, TimeSpan.FromSeconds(30));
             Assert.Equal(4, game.GeneratedLevels.Made);
-            var kept = GeneratedLevelStock.ReadDirectory(stock).Select(level => level.LevelNumber).ToArray();
+            var kept = LevelStockFiles.Read(stock).Select(level => level.LevelNumber).ToArray();
             Assert.Equal([21, 22, 23, 24, 25, 30], kept);
         }
         finally

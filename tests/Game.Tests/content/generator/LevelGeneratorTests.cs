@@ -77,6 +77,20 @@ public sealed class LevelGeneratorTests
         Assert.True(DifficultyTarget.For(200).ObstaclesPer100 > DifficultyTarget.For(16).ObstaclesPer100 + 1.5);
     }
 
+    [Fact]
+    public void Every_obstacle_of_a_long_level_gets_its_press_line()
+    {
+        var level = LevelGenerator.Generate(1, 150)!;
+        var obstacles = level.Parse(level.FileName).Objects.Count(placed => Obstacles.Contains(placed.Template.Name));
+        Assert.True(obstacles > TrackView.MaxObstacles, $"level 150 has only {obstacles} obstacles");
+        using var run = LevelRun.Begin(LevelStart.Of(SphereRunGame.DefaultContentDirectory, level));
+        run.Host.RunUntil(() => run.World.FindFirst<global::Gameplay.PlayerMovement>() is not null, 5);
+        run.Host.Step();
+
+        Assert.Equal(obstacles, run.World.FindAll<Prefabs.PressLine>().Count);
+        Assert.Equal(obstacles, DifficultyMeter.Measure(LevelStart.Of(SphereRunGame.DefaultContentDirectory, level)).Obstacles);
+    }
+
     // Spheres picked up in track order must cover every obstacle's need by the time it comes.
     private static void AssertEachObstacleHasItsSphereBefore(LevelFile file)
     {
