@@ -86,9 +86,12 @@ internal static class ReplayFiles
 
         // The content matches, so a broken level list has refused the recording's own run as well.
         int levelCount;
+        bool generates;
         try
         {
-            levelCount = LevelListFile.Load(Path.Combine(contentDirectory, SphereRunGame.LevelListFileName)).Queue.levels.Count;
+            var list = LevelListFile.Load(Path.Combine(contentDirectory, SphereRunGame.LevelListFileName));
+            levelCount = list.Queue.levels.Count;
+            generates = list.Generates;
         }
         catch (ContentException exception)
         {
@@ -96,9 +99,12 @@ internal static class ReplayFiles
             return null;
         }
 
-        if (replay.Start.LevelIndex >= levelCount)
+        // Past the list's end come generated levels, made again from the recorded seed.
+        var lastIndex = generates ? LevelKinds.MaxLevelNumber - 1 : levelCount - 1;
+        if (replay.Start.LevelIndex > lastIndex)
         {
-            problem = $"The replay '{path}' cannot be played by this game: it starts at level {replay.Start.LevelIndex}, and the level list has levels 0 to {levelCount - 1}.";
+            var generatedToo = generates ? $", then generated levels to {lastIndex}" : string.Empty;
+            problem = $"The replay '{path}' cannot be played by this game: it starts at level {replay.Start.LevelIndex}, and the level list has levels 0 to {levelCount - 1}{generatedToo}.";
             return null;
         }
 

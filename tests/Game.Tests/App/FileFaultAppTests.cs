@@ -138,7 +138,7 @@ public sealed class FileFaultAppTests : IDisposable
     public static TheoryData<string, string, string> BrokenReplays => new()
     {
         { "\"frames\": [", "\"frames\": [], \"frames\": [", "\"frames\" is given twice" },
-        { "\"level\": 2", "\"level\": 99999", "it starts at level 99999, and the level list has levels 0 to 14" },
+        { "\"level\": 2", "\"level\": 99999999", "it starts at level 99999999, and the level list has levels 0 to 14, then generated levels to 999998" },
         { "\"seed\": 1", "\"seed\": 1, \"seed\": 2", "\"seed\" is given twice" },
     };
 

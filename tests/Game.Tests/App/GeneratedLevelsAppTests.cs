@@ -52,6 +52,29 @@ public sealed class GeneratedLevelsAppTests : IDisposable
     }
 
     [Fact]
+    public void A_run_recorded_on_a_generated_level_replays_to_the_same_end()
+    {
+        var replayPath = Path.Combine(_directory, "generated.replay.json");
+        var recorded = new StringWriter();
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(_directory, "data"), TraceWriter = recorded }))
+        {
+            var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+            game.StartAtLevel(16);
+            ReplayFiles.StartRecording(host, replayPath, AdsBackend.Dummy);
+            game.LoadLoaderScene();
+            Autoplay.Attach(host.World);
+            host.RunSeconds(12);
+            Assert.Equal("Level17 Bonus", host.World.Scenes.Active.Name);
+            GameRun.RecordEndState(host);
+        }
+
+        var replayedPath = Path.Combine(_directory, "generated-replayed.jsonl");
+        var error = new StringWriter();
+        Assert.True(AppCommandLine.Run(["--headless", "--replay", replayPath, "--trace", replayedPath], new StringWriter(), error) == 0, error.ToString());
+        Assert.Equal(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1], File.ReadAllLines(replayedPath)[^1]);
+    }
+
+    [Fact]
     public void A_run_into_the_generated_levels_replays_exactly_and_another_generator_version_is_refused()
     {
         var replayPath = Path.Combine(_directory, "run.replay.json");

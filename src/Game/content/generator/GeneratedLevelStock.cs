@@ -85,6 +85,8 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
         }
     }
 
+    public int MaxLevelNumber => LevelKinds.MaxLevelNumber;
+
     public bool IsBoss(int levelNumber) => LevelKinds.IsBoss(levelNumber);
 
     public bool IsBonus(int levelNumber) => LevelKinds.IsBonus(levelNumber);

@@ -8,6 +8,9 @@ public static class LevelKinds
 {
     public const int BossEvery = 5;
 
+    /// <summary>The highest level number made: far past any player, and clear of overflow in every count.</summary>
+    public const int MaxLevelNumber = 999_999;
+
     // The bonus falls on the level two after a boss, once in every ten.
     private const int BonusEvery = 10;
     private const int BonusAt = 7;

@@ -7,6 +7,9 @@ namespace Templates.LevelManagement;
 /// </summary>
 public interface IGeneratedLevels
 {
+    /// <summary>The highest level number that is made; a saved place past it is damaged.</summary>
+    int MaxLevelNumber { get; }
+
     bool IsBoss(int levelNumber);
 
     bool IsBonus(int levelNumber);

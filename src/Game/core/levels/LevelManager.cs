@@ -243,9 +243,15 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>A valid index for a stored one that lies outside the list (for example after the list was shortened).</summary>
     private int ResolveLevelIndex(int stored)
     {
-        if (stored >= 0 && (stored < MaxLevelsCount || IsGeneratingAfterList))
+        if (stored >= 0 && (stored < MaxLevelsCount || (IsGeneratingAfterList && stored < generatedLevels!.MaxLevelNumber)))
         {
             return stored;
+        }
+
+        if (stored >= 0 && IsGeneratingAfterList)
+        {
+            // Past every level that is made: the first generated level is the nearest sound place.
+            return MaxLevelsCount;
         }
 
         return stored < 0 ? 0 : ResumeIndexAfterLastLevel();

@@ -63,6 +63,20 @@ public sealed class GeneratedLevelsInGameTests
         Assert.Equal([$"{number}", "bonus", $"{number + 1}", $"{number + 2}", "boss"], shown);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(LevelKinds.MaxLevelNumber)]
+    public void A_saved_place_past_every_level_made_resumes_at_the_first_generated_level(int stored)
+    {
+        using var host = new HeadlessHost();
+        host.World.Preferences.SetInt(LevelManager.CurrentLevelIndexKey, stored);
+        Install(host, []).LoadLoaderScene();
+        host.RunFrames(3);
+
+        Assert.Equal(("Level16", Listed), (host.World.Scenes.Active.Name, LevelManager.Instance.CurrentLevelIndex));
+        Assert.True(host.Capture.Contains($"Saved level index {stored} is outside the level list of {Listed} levels; starting from level index {Listed}."), "the repair is not told");
+    }
+
     [Fact]
     public void A_relaunch_on_a_generated_level_plays_the_same_level_without_making_it_again()
     {
