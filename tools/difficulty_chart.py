@@ -15,7 +15,7 @@ PANELS = [
     ("spacing", "shortest spacing (units)", None),
     ("window", "tightest press window (ms)", 400),
     ("choices", "choices (wrong buttons on hand)", None),
-    ("won", "person's model: runs won (%)", None),
+    ("won", "person's model: runs won (%)", 80),
 ]
 FIGURES = r"(?P<obst>\d+)\s+(?P<per100>[\d.]+)\s+(?P<spacing>[\d.]+|-)\s+(?P<window>\d+|-)\s+(?P<choices>\d+)"
 
@@ -71,9 +71,9 @@ def chart(rows, first_generated, out):
         if not known:
             continue
         low, high = min(known + ([floor] if floor else [])), max(known)
-        if key == "won":
-            low, high = 0, 100
         low = 0 if low > 0 and key != "window" else low
+        if key == "won":
+            low, high = 70, 100
         if high == low:
             high = low + 1
         y = lambda v: y0 + panel - (v - low) * panel / (high - low)
@@ -83,7 +83,8 @@ def chart(rows, first_generated, out):
             svg.append(f'<text x="{left - 6}" y="{y(tick) + 4}" text-anchor="end" fill="#555">{tick:.0f}</text>')
         if floor is not None:
             svg.append(f'<line x1="{left}" x2="{width - right}" y1="{y(floor)}" y2="{y(floor)}" stroke="#d33" stroke-dasharray="4 3"/>')
-            svg.append(f'<text x="{width - right - 4}" y="{y(floor) - 4}" text-anchor="end" fill="#d33">{floor} ms: the least a level may leave</text>')
+            note = f"{floor} ms: the least a level may leave" if key == "window" else f"{floor} %: the least a level may be won (95 % for the first twenty generated)"
+            svg.append(f'<text x="{width - right - 4}" y="{y(floor) + 14}" text-anchor="end" fill="#d33">{note}</text>')
         split = x(first_generated - 0.5)
         svg.append(f'<line x1="{split}" x2="{split}" y1="{y0}" y2="{y0 + panel}" stroke="#888" stroke-dasharray="2 3"/>')
         points = " ".join(f"{x(level):.1f},{y(v):.1f}" for level, v in zip(levels, values) if v is not None)
