@@ -38,6 +38,7 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
     private int _wantedFrom;
     private int _wantedUpTo;
     private string? _problem;
+    private string? _stockProblem;
 
     public GeneratedLevelStock(World world, LevelList list)
     {
@@ -51,7 +52,7 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
     /// <summary>Threads that make levels ahead: half the cores, so the level being played keeps its frame rate.</summary>
     public static int AheadWorkers => Math.Max(1, Environment.ProcessorCount / 2);
 
-    /// <summary>How levels are made and checked; without one only offered, stocked and shipped levels are played.</summary>
+    /// <summary>How levels are made and checked; without one only offered and stocked levels are played.</summary>
     public LevelMaker? Maker { get; set; }
 
     /// <summary>Make ahead on other threads instead of when asked (the window's way).</summary>
@@ -112,9 +113,15 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
 
     public string SceneFor(int levelNumber)
     {
+        // Told here, on the main thread: the makers ahead run on others.
         if (Interlocked.Exchange(ref _problem, null) is { } problem)
         {
             _world.Log.Error(problem);
+        }
+
+        if (Interlocked.Exchange(ref _stockProblem, null) is { } stockProblem)
+        {
+            _world.Log.Warning(stockProblem);
         }
 
         var level = Choose(levelNumber);
@@ -326,7 +333,7 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
         // Only the stock is lost when it fails: the level is in memory and can be made again.
         if (StockDirectory is { } directory && LevelStockFiles.Write(directory, level) is { } problem)
         {
-            _problem ??= problem;
+            _stockProblem ??= problem;
         }
     }
 
@@ -342,7 +349,7 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
 
         if (StockDirectory is { } directory && LevelStockFiles.DeleteBefore(directory, levelNumber) is { } problem)
         {
-            _problem ??= problem;
+            _stockProblem ??= problem;
         }
     }
 }

@@ -84,7 +84,7 @@ public static class LevelGenerator
     {
         var obstacles = new List<Placed>();
         // Near end to near end on average; the shortest stretches come out at the target's spacing.
-        var averageStep = (int)Math.Round(100 / target.ObstaclesPer100);
+        var averageStep = (10_000 + (target.ObstaclesPer100Hundredths / 2)) / target.ObstaclesPer100Hundredths;
         var z = FirstObstacleAt + random.Between(0, 6);
         var lastWall = int.MinValue / 2;
         ReadOnlySpan<int> weights = [3, 3, 2, 2];
@@ -132,7 +132,7 @@ public static class LevelGenerator
 
     private static Placed Bar(GeneratorRandom random, DifficultyTarget target, int z)
     {
-        var tenths = random.Between((int)Math.Round(target.SwingSecondsMin * 10), 26);
+        var tenths = random.Between(target.SwingTenthsMin, 26);
         var phase = random.Between(0, 9);
         return new Placed(Obstacle.Bar, z, 1, $"\"SwingingBar\": {{\"swingSeconds\": {Tenths(tenths)}, \"phase\": {Tenths(phase)}}}");
     }

@@ -80,9 +80,9 @@ public sealed class LevelGeneratorTests
     [Fact]
     public void Every_obstacle_of_a_long_level_gets_its_press_line()
     {
-        var level = LevelGenerator.Generate(1, 150)!;
+        var level = LevelGenerator.Generate(1, 1000)!;
         var obstacles = level.Parse(level.FileName).Objects.Count(placed => Obstacles.Contains(placed.Template.Name));
-        Assert.True(obstacles > TrackView.MaxObstacles, $"level 150 has only {obstacles} obstacles");
+        Assert.True(obstacles > TrackView.MaxObstacles, $"level 1000 has only {obstacles} obstacles");
         using var run = LevelRun.Begin(LevelStart.Of(SphereRunGame.DefaultContentDirectory, level));
         run.Host.RunUntil(() => run.World.FindFirst<global::Gameplay.PlayerMovement>() is not null, 5);
         run.Host.Step();
