@@ -154,6 +154,15 @@ public sealed class World
 
     internal void MakeCurrent() => _current = this;
 
+    /// <summary>Lets go of this thread's hold on a world that has ended, so a worker thread does not keep a dead world alive.</summary>
+    public void ReleaseCurrent()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
     private SceneObject BuildCopy(Template template, Transform? parent)
     {
         var copy = template.Build(this);

@@ -78,7 +78,13 @@ public sealed class LevelRun : IDisposable
     public void Play(Func<bool>? stop = null) =>
         Host.RunUntil(() => EndedAt is not null || (stop?.Invoke() ?? false), LevelVerifier.MaxSecondsPerLevel);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        // Runs are often played on worker threads, which live on: they keep no hold on this world.
+        SingletonSlots.ForgetThisThread();
+        World.ReleaseCurrent();
+    }
 
     private void Watch(string sceneName)
     {

@@ -17,6 +17,9 @@ public abstract class Singleton<T> : Component
     [ThreadStatic]
     private static T? _instance;
 
+    [ThreadStatic]
+    private static bool _isForgettable;
+
     public static T Instance
     {
         get
@@ -49,5 +52,10 @@ public abstract class Singleton<T> : Component
         var typeName = typeof(T).Name;
         Log.Info($"Set component {typeName} in {first.Name} GameObject as {typeName} Singleton.");
         _instance = first;
+        if (!_isForgettable)
+        {
+            _isForgettable = true;
+            SingletonSlots.OnThisThread(static () => _instance = null);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using SphereRun.Engine.Hosting;
 using Templates.Constants;
 using Templates.LevelManagement;
@@ -212,8 +213,25 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
         var maker = Maker ?? throw new InvalidOperationException($"Generated level {levelNumber} is not ready and this game has no way to make it.");
         var clock = Stopwatch.StartNew();
         var seed = Seed;
-        // Making plays levels in worlds of its own, which would take this thread's current world.
-        var (level, rejected) = Task.Run(() => maker(levelNumber, seed, 0)).GetAwaiter().GetResult();
+        // Making plays levels in worlds of their own, which would take this thread's current world:
+        // it runs on a thread of its own (a task waited for may run on the waiting thread).
+        (GeneratedLevel Level, int Rejected)? made = null;
+        ExceptionDispatchInfo? failure = null;
+        var making = new Thread(() =>
+        {
+            try
+            {
+                made = maker(levelNumber, seed, 0);
+            }
+            catch (Exception exception)
+            {
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
+        });
+        making.Start();
+        making.Join();
+        failure?.Throw();
+        var (level, rejected) = made!.Value;
         lock (_gate)
         {
             Made++;

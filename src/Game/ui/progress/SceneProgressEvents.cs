@@ -12,6 +12,9 @@ internal sealed class SceneProgressEvents<T>
     [ThreadStatic]
     private static SceneProgressEvents<T>? _current;
 
+    [ThreadStatic]
+    private static bool _isForgettable;
+
     private readonly World? _world;
 
     private SceneProgressEvents(World? world) => _world = world;
@@ -26,6 +29,11 @@ internal sealed class SceneProgressEvents<T>
             {
                 current = new SceneProgressEvents<T>(world);
                 _current = current;
+                if (!_isForgettable)
+                {
+                    _isForgettable = true;
+                    SingletonSlots.OnThisThread(static () => _current = null);
+                }
             }
 
             return current;

@@ -24,3 +24,42 @@ public sealed class FairLevelsTests
     public void The_first_twenty_generated_levels_must_be_won_more_often(int levelNumber, double rate) =>
         Assert.Equal(rate, FairLevels.RequiredWinRate(levelNumber, 16));
 }
+
+public sealed class LevelRunMemoryTests
+{
+    [Fact]
+    public void A_thread_that_played_a_level_keeps_no_hold_on_its_world()
+    {
+        WeakReference? world = null;
+        using var played = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        // The thread lives on after its run, as a worker thread does.
+        var worker = new Thread(() =>
+        {
+            world = PlayAndEnd();
+            played.Set();
+            release.Wait();
+        });
+        worker.Start();
+        played.Wait();
+        for (var i = 0; i < 3 && world!.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        var isAlive = world!.IsAlive;
+        release.Set();
+        worker.Join();
+        Assert.False(isAlive, "the world of a finished run is still held by the thread that ran it");
+    }
+
+    // Its own frame, so nothing on the waiting thread's stack still points at the run.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndEnd()
+    {
+        using var run = LevelRun.Begin(SphereRunGame.DefaultContentDirectory, 5);
+        run.Host.RunSeconds(3);
+        return new WeakReference(run.World);
+    }
+}
