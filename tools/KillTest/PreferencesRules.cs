@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace SphereRun.Tools.KillTest;
 
@@ -10,16 +11,24 @@ internal sealed class PreferencesRules
 {
     private static readonly string[] FlagSuffixes = ["IsUnlockedToUse", "IsEquipped", "IsUnlockedToShop", "IsFreshInShop", "IsReceived"];
 
+    // The game's highest generated level number, and the generated level being played: "number version seed made-for".
+    private const int MaxGeneratedLevelNumber = 999_999;
+    private static readonly Regex GeneratedLevelValue = new(@"^[1-9]\d* [1-9]\d* -?\d+ [1-9]\d*$", RegexOptions.CultureInvariant);
+
     private readonly Dictionary<string, (int Min, int Max)> _integers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _presenceOnly = new(StringComparer.Ordinal) { "IsAdsEnabled" };
     private readonly string[] _itemNames;
     private readonly bool[] _isUncounted;
+    private readonly bool _generates;
 
-    private PreferencesRules(string[] itemNames, bool[] isUncounted)
+    private PreferencesRules(string[] itemNames, bool[] isUncounted, bool generates)
     {
         _itemNames = itemNames;
         _isUncounted = isUncounted;
-        _integers["CurrentLevelIndex"] = (0, isUncounted.Length - 1);
+        _generates = generates;
+        // After a generating list's last level come generated ones, numbered on.
+        _integers["CurrentLevelIndex"] = (0, generates ? MaxGeneratedLevelNumber - 1 : isUncounted.Length - 1);
+        _integers["GeneratorSeed"] = (1, int.MaxValue);
         _integers["CurrentDisplayLevelNumber"] = (1, int.MaxValue);
         _integers["IsLevelCirclePassed"] = (0, 1);
         _integers["CoinAmount"] = (0, int.MaxValue);
@@ -55,7 +64,8 @@ internal sealed class PreferencesRules
         var isUncounted = levels.RootElement.GetProperty("levels").EnumerateArray()
             .Select(level => !countsBonusLevels && level.GetProperty("sceneName").GetString()!.Contains("Bonus", StringComparison.Ordinal))
             .ToArray();
-        return new PreferencesRules(names, isUncounted);
+        var generates = levels.RootElement.TryGetProperty("afterLastLevel", out var afterLast) && afterLast.GetString() == "Generate";
+        return new PreferencesRules(names, isUncounted, generates);
     }
 
     /// <summary>Checks the file at <paramref name="path"/> (none yet is fine) and that progress has not gone back since <paramref name="previous"/>.</summary>
@@ -101,17 +111,32 @@ internal sealed class PreferencesRules
             _itemNames.Where(item => values.GetValueOrDefault(item + "IsUnlockedToUse") == 1).ToHashSet(StringComparer.Ordinal));
         if (previous is not null && previous.Coins >= 0 && snapshot.Coins >= 0)
         {
-            problems.AddRange(snapshot.BackwardsFrom(previous, index => index >= 0 && index < _isUncounted.Length && _isUncounted[index]));
+            problems.AddRange(snapshot.BackwardsFrom(previous, IsUncounted));
         }
 
         return (snapshot, problems);
     }
+
+    // A bonus level moves the index on without a new level number: a generated one is a bonus on 17, 27, 37, … (never a boss level).
+    private bool IsUncounted(int index) => index >= 0 && index < _isUncounted.Length
+        ? _isUncounted[index]
+        : _generates && index >= _isUncounted.Length && (index + 1) % 5 != 0 && (index + 1) % 10 == 7;
 
     private void CheckEntry(JsonProperty property, Dictionary<string, int> values, List<string> problems)
     {
         var key = property.Name;
         if (_presenceOnly.Contains(key))
         {
+            return;
+        }
+
+        if (key == "GeneratedLevel" && _generates)
+        {
+            if (property.Value.ValueKind != JsonValueKind.String || !GeneratedLevelValue.IsMatch(property.Value.GetString()!))
+            {
+                problems.Add($"\"{key}\" holds {property.Value.GetRawText()}, not a generated level's \"number version seed made-for\".");
+            }
+
             return;
         }
 
