@@ -384,7 +384,7 @@ def replay_cases():
         ("a byte-order mark", lambda d: b"\xef\xbb\xbf" + d, (0,)),
         ("invalid UTF-8 in a string", lambda d: d.replace(b'"Dummy"', b'"Dum\xc3\x28y"'), (1,)),
         ("invalid UTF-8 in a key", lambda d: d.replace(b'"ads"', b'"a\xffs"'), (1,)),
-        ("level 99999", lambda d: re.sub(rb'"level": \d+', b'"level": 99999', d), (1,)),
+        ("level 99999999", lambda d: re.sub(rb'"level": \d+', b'"level": 99999999', d), (1,)),
         ("cut in half", lambda d: d[:len(d) // 2], (1,)),
         ("empty", lambda d: b"", (1,)),
         ("nul literal", lambda d: d.replace(b'"seed": ', b'"seed": nul ', 1), (1,)),
