@@ -5,9 +5,9 @@ using SphereRun.Engine.Storage;
 namespace SphereRun.Engine.Tests.Storage;
 
 /// <summary>Devices, pipes, links and files too large where the game keeps its files: refused at once, or written through, never read for ever.</summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
-    private readonly string _directory = Directory.CreateTempSubdirectory("sphererun-special-").FullName;
+    private readonly string _directory = Directory.CreateTempSubdirectory("sphererun-odd-files-").FullName;
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
