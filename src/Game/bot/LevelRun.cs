@@ -93,7 +93,7 @@ public sealed class LevelRun : IDisposable
             return;
         }
 
-        IsTeaching = World.FindFirst<LevelManager>() is { } levels && levels.CurrentLevelIndex < levels.FirstRepeatableLevelIndex;
+        IsTeaching = World.FindFirst<LevelManager>() is { IsTeachingLevel: true };
         observer.OnStartGame += () => StartedAt ??= World.Time.Time;
         observer.OnWinLevel += () => End(LevelVerdict.Won, LossCause.Unknown);
         observer.OnLoseLevel += () => End(LevelVerdict.Lost, LevelOutcome.CauseOfLoss(observer));

@@ -1,5 +1,6 @@
 using Gameplay;
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Rendering;
 using SphereRun.Engine.Scenes;
 using SphereRun.Game.Prefabs;
 using SphereRun.Game.Screens;
@@ -105,6 +106,11 @@ public sealed class PersonPlayer : Component
     private void Notice(World world)
     {
         var now = world.Time.Time;
+        if (world.FindFirst<Camera>() is not { } camera)
+        {
+            return;
+        }
+
         foreach (var line in _lines)
         {
             if (line.obstacle is not { } obstacle || _sightings.ContainsKey(obstacle))
@@ -112,8 +118,8 @@ public sealed class PersonPlayer : Component
                 continue;
             }
 
-            var seesLine = ScreenSight.CanSee(world, line.Transform.Position);
-            var seesObstacle = ScreenSight.CanSee(world, obstacle.Transform.Position with { Y = _view.RunnerPosition.Y + 0.5f });
+            var seesLine = ScreenSight.CanSee(world, camera, line.Transform.Position);
+            var seesObstacle = ScreenSight.CanSee(world, camera, obstacle.Transform.Position with { Y = _view.RunnerPosition.Y + 0.5f });
             if (seesLine && seesObstacle)
             {
                 _sightings[obstacle] = new Sighting(line, now, now + Traits.DrawReaction(_random), Traits.DrawTimingError(_random));

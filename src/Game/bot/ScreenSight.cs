@@ -12,13 +12,12 @@ namespace SphereRun.Game.Bot;
 public static class ScreenSight
 {
     /// <summary>The point is on screen and uncovered now.</summary>
-    public static bool CanSee(World world, Vector3 worldPoint)
-    {
-        if (world.FindFirst<Camera>() is not { } camera)
-        {
-            return false;
-        }
+    public static bool CanSee(World world, Vector3 worldPoint) =>
+        world.FindFirst<Camera>() is { } camera && CanSee(world, camera, worldPoint);
 
+    /// <summary>The same through <paramref name="camera"/>, for a look over many points in one frame.</summary>
+    public static bool CanSee(World world, Camera camera, Vector3 worldPoint)
+    {
         var screen = camera.WorldToScreenPoint(worldPoint);
         var size = world.Screen.Size;
         if (screen.Z < camera.NearClip || screen.X < 0f || screen.Y < 0f || screen.X > size.X || screen.Y > size.Y)

@@ -53,6 +53,9 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public int MaxLevelsCount => PlayableLevels.Count;
 
+    /// <summary>The level being played is one of the leading ones the list plays once, the levels that teach.</summary>
+    public bool IsTeachingLevel => CurrentLevelIndex < FirstRepeatableLevelIndex;
+
     /// <summary>The number of leading non-repeatable levels: where play resumes after the last level.</summary>
     public int FirstRepeatableLevelIndex
     {

@@ -40,8 +40,7 @@ public sealed class PressLines : Component
 
     protected override void Start()
     {
-        var levels = World.FindFirst<LevelManager>();
-        IsTeaching = levels is not null && levels.CurrentLevelIndex < levels.FirstRepeatableLevelIndex;
+        IsTeaching = World.FindFirst<LevelManager>() is { IsTeachingLevel: true };
         if (!_view.Look(World, WholeLevel))
         {
             return;

@@ -29,13 +29,16 @@ public sealed class HintPlacement : Component
     public Vector2 aboveSize;
 
     private float _laidForWidth = float.NaN;
+    private Canvas? _canvas;
 
     /// <summary>The hint is beside the buttons now rather than above them.</summary>
     public bool IsBeside { get; private set; }
 
     protected override void LateUpdate()
     {
-        if (pill is null || text is null || GetComponentInParent<Canvas>() is not { } canvas || canvas.Size.X == _laidForWidth)
+        // Looked up once: the hint never leaves its canvas.
+        _canvas ??= GetComponentInParent<Canvas>();
+        if (pill is null || text is null || _canvas is not { } canvas || canvas.Size.X == _laidForWidth)
         {
             return;
         }

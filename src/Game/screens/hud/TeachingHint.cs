@@ -81,8 +81,7 @@ public sealed class TeachingHint : Component
 
     protected override void Start()
     {
-        var levels = World.FindFirst<LevelManager>();
-        _isTeachingLevel = levels is not null && levels.CurrentLevelIndex < levels.FirstRepeatableLevelIndex;
+        _isTeachingLevel = World.FindFirst<LevelManager>() is { IsTeachingLevel: true };
         _onPress = OnButtonPressed;
         // Laid by the level's press lines as it starts, which come before the HUD.
         World.FindAll(_lines);
