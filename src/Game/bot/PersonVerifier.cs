@@ -69,12 +69,29 @@ public static class PersonVerifier
             }
         }
 
-        var spans = new PressSpan[jobs.Count];
+        // A press's two edges are searched apart, so the slowest level's presses spread over twice the cores.
+        var insides = new int?[jobs.Count];
         LevelWorkers.For(jobs.Count, workers, job =>
         {
             var (level, press) = jobs[job];
-            spans[job] = MeasureWindow(starts[level], baselines[level], press);
+            insides[job] = FindInside(starts[level], baselines[level], press);
         });
+        var edges = new int[jobs.Count, 2];
+        LevelWorkers.For(jobs.Count * 2, workers, edgeJob =>
+        {
+            var (job, side) = (edgeJob / 2, edgeJob % 2);
+            if (insides[job] is { } inside)
+            {
+                var (level, press) = jobs[job];
+                edges[job, side] = Edge(inside, side == 0 ? -SearchFrames : SearchFrames, shift => ClearsWith(starts[level], baselines[level], press, shift));
+            }
+        });
+        var spans = new PressSpan[jobs.Count];
+        for (var job = 0; job < jobs.Count; job++)
+        {
+            var (level, press) = jobs[job];
+            spans[job] = SpanOf(baselines[level].Presses[press], insides[job] is null ? null : (edges[job, 0], edges[job, 1]));
+        }
 
         var verdicts = new PersonVerdict[levels];
         for (var level = 0; level < levels; level++)
@@ -123,19 +140,21 @@ public static class PersonVerifier
     /// <summary>The same for the level <paramref name="start"/> plays.</summary>
     public static PressSpan MeasureWindow(LevelStart start, PersonRun baseline, int pressIndex)
     {
-        var press = baseline.Presses[pressIndex];
         bool Clears(int shift) => ClearsWith(start, baseline, pressIndex, shift);
-
-        var inside = Clears(0) ? 0 : FindAnyClearing(Clears);
-        if (inside is not { } found)
-        {
-            return new PressSpan(press.Obstacle, press.NearZ, press.Kind!.Value, 0);
-        }
-
-        var earliest = Edge(found, -SearchFrames, Clears);
-        var latest = Edge(found, SearchFrames, Clears);
-        return new PressSpan(press.Obstacle, press.NearZ, press.Kind!.Value, (latest - earliest + 1) * 1000.0 / 60.0);
+        var inside = FindInside(start, baseline, pressIndex);
+        return SpanOf(baseline.Presses[pressIndex], inside is { } found ? (Edge(found, -SearchFrames, Clears), Edge(found, SearchFrames, Clears)) : null);
     }
+
+    // A shift of the press that clears its obstacle, if any does. A won run cleared every obstacle
+    // with its own taps, and plays the same again, so its presses need no play to find one.
+    private static int? FindInside(LevelStart start, PersonRun baseline, int pressIndex)
+    {
+        bool Clears(int shift) => ClearsWith(start, baseline, pressIndex, shift);
+        return baseline.IsWon || Clears(0) ? 0 : FindAnyClearing(Clears);
+    }
+
+    private static PressSpan SpanOf(PersonPress press, (int Earliest, int Latest)? edges) =>
+        new(press.Obstacle, press.NearZ, press.Kind!.Value, edges is var (earliest, latest) ? (latest - earliest + 1) * 1000.0 / 60.0 : 0);
 
     private static PersonRun Play(LevelStart start, int seed, PersonTraits? traits, out bool isTeaching, out string sceneName)
     {
