@@ -6,12 +6,16 @@ using SphereRun.Engine.Storage;
 using SphereRun.Game;
 using SphereRun.Game.Bot;
 using SphereRun.Game.Content;
+using Templates.LevelManagement;
 
 namespace SphereRun.App;
 
 /// <summary>Starts the host the settings ask for, runs it and shuts it down cleanly.</summary>
 internal static class GameRun
 {
+    // Levels a soak makes side by side when it needs one: about what keeps every core busy.
+    private static readonly int SoakLevelsMadeAtOnce = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     // The scripted first touch waits a moment after the load, as a player would.
     private const int TapDelayFrames = 6;
 
@@ -251,6 +255,14 @@ internal static class GameRun
             }
 
             game.StartAtLevel(levelIndex);
+        }
+
+        if (settings.SoakLevels is { } soakLevels)
+        {
+            // A long run makes its generated levels a few at a time to keep every core busy, and none
+            // past the level it loads after its last.
+            game.GeneratedLevels.MakesAtOnce = SoakLevelsMadeAtOnce;
+            game.GeneratedLevels.LastWanted = world.Preferences.GetInt(LevelManager.CurrentLevelIndexKey) + 1 + soakLevels;
         }
 
         var recordPath = settings.RecordPath

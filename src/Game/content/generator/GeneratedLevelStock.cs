@@ -36,6 +36,7 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
     private readonly Dictionary<string, LevelFile> _sceneFiles = new(StringComparer.Ordinal);
     private Action<string, Func<LevelFile?>>? _register;
     private bool _isMaking;
+    private int _makesAtOnce = 1;
     private int _wantedFrom;
     private int _wantedUpTo;
     private string? _problem;
@@ -58,6 +59,20 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
 
     /// <summary>Make ahead on other threads instead of when asked (the window's way).</summary>
     public bool IsMakingAhead { get; set; }
+
+    /// <summary>
+    /// Headless, how many levels are made when one is asked for: it and the next few, side by side,
+    /// each made and checked as it would be alone, so a run repeats exactly and a long run keeps
+    /// every core busy. 1 makes only the one asked for.
+    /// </summary>
+    public int MakesAtOnce
+    {
+        get => _makesAtOnce;
+        set => _makesAtOnce = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "at least one level is made at a time");
+    }
+
+    /// <summary>The last level number worth making alongside another: a run that stops there wastes none.</summary>
+    public int LastWanted { get; set; } = int.MaxValue;
 
     /// <summary>Where made levels are kept between launches; none when null.</summary>
     public string? StockDirectory { get; set; }
@@ -213,35 +228,72 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
         var maker = Maker ?? throw new InvalidOperationException($"Generated level {levelNumber} is not ready and this game has no way to make it.");
         var clock = Stopwatch.StartNew();
         var seed = Seed;
-        // Making plays levels in worlds of their own, which would take this thread's current world:
-        // it runs on a thread of its own (a task waited for may run on the waiting thread).
-        (GeneratedLevel Level, int Rejected)? made = null;
-        ExceptionDispatchInfo? failure = null;
-        var making = new Thread(() =>
-        {
-            try
-            {
-                made = maker(levelNumber, seed, 0);
-            }
-            catch (Exception exception)
-            {
-                failure = ExceptionDispatchInfo.Capture(exception);
-            }
-        });
-        making.Start();
-        making.Join();
-        failure?.Throw();
-        var (level, rejected) = made!.Value;
+        var numbers = new List<int> { levelNumber };
+        var last = Math.Min(Math.Min(LastWanted, MaxLevelNumber), levelNumber + MakesAtOnce - 1);
         lock (_gate)
         {
-            Made++;
-            Rejected += rejected;
-            SecondsMaking += clock.Elapsed.TotalSeconds;
-            _ready[levelNumber] = level;
+            for (var number = levelNumber + 1; number <= last; number++)
+            {
+                if (!_ready.ContainsKey(number))
+                {
+                    numbers.Add(number);
+                }
+            }
         }
 
-        Keep(level);
-        return level;
+        // Making plays levels in worlds of their own, which would take this thread's current world:
+        // each runs on a thread of its own (a task waited for may run on the waiting thread).
+        var made = new (GeneratedLevel Level, int Rejected)?[numbers.Count];
+        var failures = new ExceptionDispatchInfo?[numbers.Count];
+        var makers = new Thread[numbers.Count];
+        for (var slot = 0; slot < numbers.Count; slot++)
+        {
+            var (mine, number) = (slot, numbers[slot]);
+            makers[slot] = new Thread(() =>
+            {
+                try
+                {
+                    made[mine] = maker(number, seed, 0);
+                }
+                catch (Exception exception)
+                {
+                    failures[mine] = ExceptionDispatchInfo.Capture(exception);
+                }
+            });
+            makers[slot].Start();
+        }
+
+        foreach (var making in makers)
+        {
+            making.Join();
+        }
+
+        // Only the level asked for must be made now; another that failed is tried again when asked for.
+        failures[0]?.Throw();
+        var seconds = clock.Elapsed.TotalSeconds;
+        for (var slot = 0; slot < numbers.Count; slot++)
+        {
+            if (made[slot] is not var (level, rejected))
+            {
+                continue;
+            }
+
+            lock (_gate)
+            {
+                Made++;
+                Rejected += rejected;
+                _ready[numbers[slot]] = level;
+            }
+
+            Keep(level);
+        }
+
+        lock (_gate)
+        {
+            SecondsMaking += seconds;
+        }
+
+        return made[0]!.Value.Level;
     }
 
     // The nearest ready level of the same kind made for a later number, in memory or in the stock on disk.

@@ -150,6 +150,51 @@ public sealed class GeneratedLevelsInGameTests
         }
     }
 
+    [Fact]
+    public void Headless_levels_can_be_made_a_few_at_once_none_past_the_last_wanted_and_one_that_failed_is_made_again_when_asked()
+    {
+        using var host = new HeadlessHost();
+        var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
+        var calls = new List<int>();
+        var failedOnce = false;
+        game.GeneratedLevels.Maker = (number, seed, _) =>
+        {
+            lock (calls)
+            {
+                calls.Add(number);
+                if (number == Listed + 2 && !failedOnce)
+                {
+                    failedOnce = true;
+                    throw new InvalidOperationException("no seed passed");
+                }
+            }
+
+            return (LevelGenerator.Generate(seed, number)!, 2);
+        };
+        game.GeneratedLevels.MakesAtOnce = 3;
+        game.GeneratedLevels.LastWanted = Listed + 5;
+        game.StartAtLevel(Listed);
+        game.LoadLoaderScene();
+        host.RunFrames(3);
+
+        Assert.Equal("Level16", host.World.Scenes.Active.Name);
+        Assert.Equal([16, 17, 18], calls.Order());
+        Assert.Equal((2, 4), (game.GeneratedLevels.Made, game.GeneratedLevels.Rejected));
+
+        var played = new List<string>();
+        for (var level = 0; level < 4; level++)
+        {
+            Next(host);
+            played.Add(host.World.Scenes.Active.Name);
+        }
+
+        Assert.Equal(["Level17 Bonus", "Level18", "Level19", "Level20 Boss"], played);
+        // 17 failed beside 16 and was made alone when asked; 19 and 20 together; nothing past 20.
+        Assert.Equal([16, 17, 18, 17, 19, 20], calls.Take(3).Order().Concat(calls.Skip(3)));
+        Assert.Equal(5, game.GeneratedLevels.Made);
+        Assert.Throws<ArgumentOutOfRangeException>(() => game.GeneratedLevels.MakesAtOnce = 0);
+    }
+
     private static SphereRunGame Install(HeadlessHost host, List<int> made)
     {
         var game = SphereRunGame.Install(host.World, SphereRunGame.DefaultContentDirectory);
