@@ -102,7 +102,8 @@ internal static class GameRun
 
         if (settings.IsTapAtStart && host is HeadlessHost headlessHost)
         {
-            TapAfterEachLevelLoad(headlessHost);
+            TapAfterEachLevelLoad(headlessHost, headlessHost.World);
+            headlessHost.Relaunched += world => TapAfterEachLevelLoad(headlessHost, world);
         }
 
         SphereRunGame? game = null;
@@ -127,6 +128,14 @@ internal static class GameRun
         var lostLevels = settings.IsKeepingLostLevels && host.Recording is not null
             ? LostLevelReplays.Watch(host, settings.DataDirectory, output)
             : null;
+        // The bot's own recording is kept bounded; a --record file holds the whole run, as asked.
+        var segments = settings.IsKeepingLostLevels && settings.RecordPath is null && host.Recording is { } runRecording
+            ? RunReplaySegments.Keep(host, settings, runRecording.Path, fresh => soak?.GeneratedStocks.Add(fresh.GeneratedLevels))
+            : null;
+        if (segments is not null)
+        {
+            segments.LostLevels = lostLevels;
+        }
         if (host is DesktopHost desktop)
         {
             try
@@ -153,7 +162,12 @@ internal static class GameRun
         else if (soak is not null && settings.SoakLevels is { } levels)
         {
             soak.Watch(host.World);
-            soak.GeneratedLevels = game?.GeneratedLevels;
+            host.Relaunched += soak.Watch;
+            if (game is not null)
+            {
+                soak.GeneratedStocks.Add(game.GeneratedLevels);
+            }
+
             var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsAutoplay ? "--autoplay" : settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
             host.Shutdown();
             if (soakCode != ExitCodes.Success)
@@ -170,7 +184,7 @@ internal static class GameRun
 
         // A loss too close to the end for its tail to pass is kept too.
         lostLevels?.SavePending();
-        output.WriteLine($"Ran {host.World.Time.FrameCount} frames, {host.World.Time.Time:F2} s of game time.");
+        output.WriteLine($"Ran {host.World.RunFrameCount} frames, {host.World.RunTime:F2} s of game time.");
         if (settings.IsStatsPrinted && host.Statistics is { } statistics)
         {
             output.WriteLine($"Frame statistics (after {FrameStatistics.WarmUpFrames} warm-up frames): {statistics.Summarise()}");
@@ -182,12 +196,23 @@ internal static class GameRun
         }
 
         var recordingFailed = false;
+        foreach (var earlierProblem in segments?.Problems ?? [])
+        {
+            error.WriteLine($"The run was played, but {earlierProblem}");
+            recordingFailed = true;
+        }
+
         if (host.Recording is { } recording)
         {
             if (recording.Problem is { } recordingProblem)
             {
                 error.WriteLine($"The run was played, but {recordingProblem}");
                 recordingFailed = true;
+            }
+            else if (segments is { Recordings: > 1 })
+            {
+                output.WriteLine($"Recorded the run's last {recording.FrameCount} frames to '{recording.Path}', from a fresh start at a level load (the recording begins again every {segments.Seconds / 60:0.#} minutes of play; the one before is '{segments.PreviousPath}'). Play them back with:");
+                output.WriteLine($"  {ReplayFiles.CommandToPlay(recording.Path)}");
             }
             else
             {
@@ -218,28 +243,40 @@ internal static class GameRun
         return exitCode;
     }
 
-    /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
-    private static (string Message, int ExitCode)? StartGame(GameHost host, RunSettings settings, out SphereRunGame? installed)
+    /// <summary>Installs the game in <paramref name="world"/> as a launch does; the problem with the data, if any.</summary>
+    internal static string? InstallGame(World world, RunSettings settings, out SphereRunGame game)
     {
-        var world = host.World;
-        installed = null;
-        SphereRunGame game;
         try
         {
             game = SphereRunGame.Install(world, settings.ContentDirectory, settings.AdsBackend);
         }
         catch (ContentException exception)
         {
-            return (exception.Message, ExitCodes.DataError);
+            game = null!;
+            return exception.Message;
         }
 
-        installed = game;
         if (!settings.IsHeadless && settings.Replay is null)
         {
             // In the window the next levels are made while this one is played, and kept for the next launch.
             game.GeneratedLevels.IsMakingAhead = true;
             game.GeneratedLevels.StockDirectory = Path.Combine(settings.DataDirectory, GeneratedLevelStock.DirectoryName);
         }
+
+        return null;
+    }
+
+    /// <summary>Installs the game and loads its loader scene; a problem with the data or the start level stops the run.</summary>
+    private static (string Message, int ExitCode)? StartGame(GameHost host, RunSettings settings, out SphereRunGame? installed)
+    {
+        var world = host.World;
+        installed = null;
+        if (InstallGame(world, settings, out var game) is { } problem)
+        {
+            return (problem, ExitCodes.DataError);
+        }
+
+        installed = game;
 
         if (settings.IsProgressReset)
         {
@@ -289,10 +326,10 @@ internal static class GameRun
     }
 
     /// <summary>The first touch of each level, a few frames after it loads, at the centre of the screen.</summary>
-    private static void TapAfterEachLevelLoad(HeadlessHost host)
+    private static void TapAfterEachLevelLoad(HeadlessHost host, World world)
     {
-        var centre = host.World.Screen.Size / 2;
-        host.World.Scenes.Loaded += scene =>
+        var centre = world.Screen.Size / 2;
+        world.Scenes.Loaded += scene =>
         {
             if (scene.Name != GameScenes.LoaderSceneName)
             {

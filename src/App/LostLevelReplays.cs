@@ -10,7 +10,8 @@ namespace SphereRun.App;
 /// <summary>
 /// Keeps a replay of every level lost in a recorded run: a little after the loss, so that the lose
 /// screen shows, the frames so far are saved beside the log, and the command that plays them is
-/// printed. Each replay plays the run from its start, which is what makes it repeat exactly.
+/// printed. Each replay plays the recording from its start (the launch, or the fresh start at a
+/// level load that began it), which is what makes it repeat exactly.
 /// </summary>
 internal sealed class LostLevelReplays
 {
@@ -43,6 +44,7 @@ internal sealed class LostLevelReplays
 
         var watcher = new LostLevelReplays(host, directory, output);
         host.World.Scenes.Loaded += watcher.WatchLevel;
+        host.Relaunched += world => world.Scenes.Loaded += watcher.WatchLevel;
         return watcher;
     }
 
@@ -75,9 +77,15 @@ internal sealed class LostLevelReplays
         }
 
         _pending = null;
+        if (_host.Recording is not { } recording)
+        {
+            _output.WriteLine($"{pending.Description}; its replay was not saved, as the run is no longer recorded.");
+            return;
+        }
+
         try
         {
-            _host.Recording!.SaveCopy(pending.Path);
+            recording.SaveCopy(pending.Path);
         }
         catch (Exception exception) when (FailedWrite.Is(exception))
         {
@@ -114,7 +122,8 @@ internal sealed class LostLevelReplays
         SavePending();
         var world = _host.World;
         var index = world.Preferences.GetInt(LevelManager.CurrentLevelIndexKey);
-        var frame = world.Time.FrameCount;
+        // Counted from the launch, as the trace counts, which a replay of a later recording does too.
+        var frame = world.RunFrameCount;
         var fileName = $"lost-level-{index}-{FileNamePart(sceneName)}-frame-{frame}.replay.json";
         var pending = (Path.Combine(_directory, fileName), $"Level {index} ({sceneName}) was lost at frame {frame}");
         _pending = pending;

@@ -87,6 +87,7 @@ internal static class OutputPaths
         if (settings.IsKeepingLostLevels && settings.RecordPath is null)
         {
             kept.Add(("the bot's recording of the run", Path.Combine(data, ReplayFiles.RunReplayFileName)));
+            kept.Add(("the bot's recording before it", Path.Combine(data, RunReplaySegments.PreviousFileName)));
         }
 
         return kept;

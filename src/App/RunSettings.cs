@@ -43,6 +43,12 @@ internal sealed record RunSettings
     /// </summary>
     public bool IsKeepingLostLevels { get; init; }
 
+    /// <summary>
+    /// How much play the bot's own recording beside the log holds before the run starts afresh at a
+    /// level load and a new recording begins; the default when null (tests give a short one).
+    /// </summary>
+    public double? RunReplaySeconds { get; init; }
+
     /// <summary>The replay to play back instead of reading input; null to play.</summary>
     public Replay? Replay { get; init; }
 

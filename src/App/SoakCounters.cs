@@ -37,8 +37,8 @@ internal sealed class SoakCounters : ILogSink
 
     public List<(int Levels, double HeapMegabytes, int SceneObjects)> Samples { get; } = new();
 
-    /// <summary>The run's generated levels: how many were made and rejected, and the time it took.</summary>
-    public GeneratedLevelStock? GeneratedLevels { get; set; }
+    /// <summary>The run's generated levels, one stock for each world the run started (a relaunch starts another): how many were made and rejected, and the time it took.</summary>
+    public List<GeneratedLevelStock> GeneratedStocks { get; } = new();
 
     public void Write(in LogEntry entry)
     {

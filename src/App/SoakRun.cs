@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.Scenes;
 using SphereRun.Game;
 
 namespace SphereRun.App;
@@ -15,18 +16,22 @@ internal static class SoakRun
 
     public static int Run(HeadlessHost host, SoakCounters counters, int levels, string player, TextWriter output)
     {
-        var world = host.World;
         var lastProgress = 0.0;
         var loadsAfterLast = 0;
         var sampledAt = -1;
-        world.Scenes.Loaded += scene =>
+        // A relaunch goes on in a fresh world: the counting goes on with it.
+        host.World.Scenes.Loaded += Loaded;
+        host.Relaunched += world => world.Scenes.Loaded += Loaded;
+
+        void Loaded(Scene scene)
         {
+            var world = host.World;
             if (scene.Name == GameScenes.LoaderSceneName)
             {
                 return;
             }
 
-            lastProgress = world.Time.Time;
+            lastProgress = world.RunTime;
             var ended = counters.LevelsEnded;
             if (ended >= levels)
             {
@@ -39,7 +44,7 @@ internal static class SoakRun
                 sampledAt = ended;
                 counters.Sample(world);
             }
-        };
+        }
 
         var stopwatch = Stopwatch.StartNew();
         var endedSeen = 0;
@@ -50,10 +55,10 @@ internal static class SoakRun
             if (counters.LevelsEnded != endedSeen)
             {
                 endedSeen = counters.LevelsEnded;
-                lastProgress = world.Time.Time;
+                lastProgress = host.World.RunTime;
             }
 
-            if (world.Time.Time - lastProgress > StuckAfterSeconds)
+            if (host.World.RunTime - lastProgress > StuckAfterSeconds)
             {
                 isStuck = true;
                 break;
@@ -63,10 +68,10 @@ internal static class SoakRun
         var wallSeconds = stopwatch.Elapsed.TotalSeconds;
         if (sampledAt != counters.LevelsEnded)
         {
-            counters.Sample(world);
+            counters.Sample(host.World);
         }
 
-        Print(counters, levels, player, world.Time.Time, wallSeconds, isStuck, output);
+        Print(counters, levels, player, host.World.RunTime, wallSeconds, isStuck, output);
         return !isStuck && counters.Errors == 0 ? ExitCodes.Success : ExitCodes.DataError;
     }
 
@@ -76,9 +81,9 @@ internal static class SoakRun
             ? $"Soak stopped: stuck after {counters.LevelsEnded} of {levels} levels, with no level ended or loaded for {StuckAfterSeconds:F0} s of game time ({player})."
             : $"Soak: {counters.LevelsEnded} levels in a row ({player}).");
         output.WriteLine($"  levels won {counters.Won}, lost {counters.Lost}; coins earned {counters.CoinsEarned}; gifts received {counters.GiftsReceived}");
-        if (counters.GeneratedLevels is { } generated)
+        if (counters.GeneratedStocks is { Count: > 0 } generated)
         {
-            output.WriteLine($"  levels generated {generated.Made}, rejected {generated.Rejected}, played in place of one not ready {generated.Replaced}; {generated.SecondsMaking:F1} s spent generating");
+            output.WriteLine($"  levels generated {generated.Sum(stock => stock.Made)}, rejected {generated.Sum(stock => stock.Rejected)}, played in place of one not ready {generated.Sum(stock => stock.Replaced)}; {generated.Sum(stock => stock.SecondsMaking):F1} s spent generating");
         }
 
         output.WriteLine($"  log: {counters.Errors} error lines, {counters.Warnings} warning lines");

@@ -21,6 +21,7 @@ public sealed class DesktopHost : GameHost
     private readonly WindowOptions _window;
     private readonly WindowPlacement _placement;
     private int? _appliedFrameRate;
+    private IAudioBackend _audio = NullAudioBackend.Instance;
 
     public DesktopHost(HostOptions options, WindowOptions? window = null, string title = "SphereRun")
         : this(options, window ?? new WindowOptions(), title, new RaylibRenderBackend(), new RaylibInput())
@@ -34,7 +35,7 @@ public sealed class DesktopHost : GameHost
         _input = input;
         _options = options;
         _window = window;
-        _placement = new WindowPlacement(World.Preferences);
+        _placement = new WindowPlacement(() => World.Preferences);
         Title = title;
         if (window.IsStatsOverlayShown)
         {
@@ -86,6 +87,7 @@ public sealed class DesktopHost : GameHost
         }
 
         var audio = RaylibAudioBackend.Open(World.Log);
+        _audio = audio;
         World.GetModule<AudioModule>().Backend = audio;
         try
         {
@@ -130,9 +132,21 @@ public sealed class DesktopHost : GameHost
             Shutdown();
             _input.Dispose();
             World.GetModule<AudioModule>().Backend = NullAudioBackend.Instance;
+            _audio = NullAudioBackend.Instance;
             audio.Dispose();
             _backend.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    protected override void OnRelaunched(World earlier)
+    {
+        // The fresh world gets what the window gave the first one when it opened.
+        earlier.GetModule<AudioModule>().Backend = NullAudioBackend.Instance;
+        World.GetModule<AudioModule>().Backend = _audio;
+        if (_backend.FontMetrics is { } metrics)
+        {
+            World.GetModule<UiModule>().FontMetrics = metrics;
         }
     }
 

@@ -18,31 +18,34 @@ internal sealed class WindowPlacement
     public const string YKey = "WindowY";
     public const string IsFullScreenKey = "IsWindowFullScreen";
 
-    private readonly PreferencesStore _preferences;
+    private readonly Func<PreferencesStore> _store;
     private Vector2 _windowedSize;
     private Vector2 _windowedPosition;
     private bool _hasPosition;
 
-    public WindowPlacement(PreferencesStore preferences) => _preferences = preferences;
+    /// <summary>Keeps the placement in the store <paramref name="store"/> gives: the world's, which a relaunch replaces.</summary>
+    public WindowPlacement(Func<PreferencesStore> store) => _store = store;
+
+    private PreferencesStore Preferences => _store();
 
     /// <summary>The size the window opens at: the one kept, unless the launch gave its own.</summary>
     public (int Width, int Height) OpeningSize(int width, int height, bool isSizeGiven)
     {
-        if (isSizeGiven || !_preferences.HasKey(WidthKey) || !_preferences.HasKey(HeightKey))
+        if (isSizeGiven || !Preferences.HasKey(WidthKey) || !Preferences.HasKey(HeightKey))
         {
             return (width, height);
         }
 
-        return (Math.Clamp(_preferences.GetInt(WidthKey), 100, 8192), Math.Clamp(_preferences.GetInt(HeightKey), 100, 8192));
+        return (Math.Clamp(Preferences.GetInt(WidthKey), 100, 8192), Math.Clamp(Preferences.GetInt(HeightKey), 100, 8192));
     }
 
     /// <summary>Moves the open window where it was last time and goes full screen if it was.</summary>
     public void Restore(bool isSizeGiven)
     {
-        if (_preferences.HasKey(XKey) && _preferences.HasKey(YKey))
+        if (Preferences.HasKey(XKey) && Preferences.HasKey(YKey))
         {
-            var x = _preferences.GetInt(XKey);
-            var y = _preferences.GetInt(YKey);
+            var x = Preferences.GetInt(XKey);
+            var y = Preferences.GetInt(YKey);
             // A window kept on a display that is no longer there would open out of sight.
             if (IsOnAMonitor(x, y))
             {
@@ -51,7 +54,7 @@ internal sealed class WindowPlacement
         }
 
         Track();
-        if (!isSizeGiven && _preferences.GetInt(IsFullScreenKey) == 1)
+        if (!isSizeGiven && Preferences.GetInt(IsFullScreenKey) == 1)
         {
             ToggleFullScreen();
         }
@@ -100,9 +103,9 @@ internal sealed class WindowPlacement
 
     private void SetIfChanged(string key, int value)
     {
-        if (!_preferences.HasKey(key) || _preferences.GetInt(key) != value)
+        if (!Preferences.HasKey(key) || Preferences.GetInt(key) != value)
         {
-            _preferences.SetInt(key, value);
+            Preferences.SetInt(key, value);
         }
     }
 

@@ -15,6 +15,9 @@ public abstract class GameHost : IDisposable
 {
     public const string LogFileName = "sphererun.log";
 
+    /// <summary>The purpose of the generator that draws a relaunched world's seed from the world before.</summary>
+    public const string RelaunchSeedPurpose = "relaunch seed";
+
     // A slow frame catches up at most this many physics ticks; the rest of the backlog is dropped.
     private const int MaximumPhysicsTicksPerFrame = 8;
 
@@ -23,8 +26,10 @@ public abstract class GameHost : IDisposable
     private readonly FrameClock _frameClock = new();
     private readonly ReplayInput? _playback;
     private readonly List<IDisposable> _owned = new();
+    private readonly List<ILogSink> _logSinks = new();
     private ReplayWriter? _recording;
     private float _physicsBacklog;
+    private bool _isRenderHeld;
     private bool _isShutDown;
     private bool _isExitRequested;
 
@@ -37,7 +42,9 @@ public abstract class GameHost : IDisposable
             _playback = new ReplayInput(replay);
             _input = _playback;
             var start = replay.Start;
-            World = new World(_frameClock, new Screen(start.ScreenWidth, start.ScreenHeight), start.Seed);
+            // What the game reads of the wall clock while it is set up, before the first frame.
+            _frameClock.Set(start.StartWall);
+            World = new World(_frameClock, new Screen(start.ScreenWidth, start.ScreenHeight), start.Seed, start.StartFrame, start.StartTime);
         }
         else
         {
@@ -56,13 +63,20 @@ public abstract class GameHost : IDisposable
             World.Preferences = new PreferencesStore(new PreferencesFile(options.DataDirectory), World.Log);
         }
 
-        if (World.Trace is { } trace)
-        {
-            World.Preferences.OnKeyWritten = (key, value) => trace.Record("prefs", ("key", key), ("value", value));
-        }
+        TracePreferences(World);
     }
 
-    public World World { get; }
+    /// <summary>The world being played; a relaunch replaces it with a fresh one.</summary>
+    public World World { get; private set; }
+
+    /// <summary>When set, asked at each scene load whether to make it in a fresh world instead.</summary>
+    public Relaunch? Relaunching { get; set; }
+
+    /// <summary>Raised once a relaunched world has started, before its first frame, for whatever watches the world to watch the new one.</summary>
+    public event Action<World>? Relaunched;
+
+    /// <summary>How many times the run has gone on in a fresh world.</summary>
+    public int Relaunches { get; private set; }
 
     public IRenderBackend Renderer { get; set; }
 
@@ -100,12 +114,29 @@ public abstract class GameHost : IDisposable
         var recording = ReplayWriter.Create(path, start with
         {
             Seed = World.Random.Seed,
+            StartFrame = World.RunFrameCount,
+            StartTime = World.RunTime,
+            StartWall = _frameClock.Seconds,
             ScreenWidth = World.Screen.Width,
             ScreenHeight = World.Screen.Height,
             Preferences = new Dictionary<string, PreferenceValue>(World.Preferences.Entries, StringComparer.Ordinal),
         });
         _recording = recording;
         _owned.Add(recording);
+        return recording;
+    }
+
+    /// <summary>Closes the replay being written (its problem, if any, stays on it) and records no more; null when none was.</summary>
+    public ReplayWriter? StopRecording()
+    {
+        if (_recording is not { } recording)
+        {
+            return null;
+        }
+
+        _recording = null;
+        _owned.Remove(recording);
+        recording.Dispose();
         return recording;
     }
 
@@ -155,10 +186,25 @@ public abstract class GameHost : IDisposable
             modules[i].AfterLateUpdate();
         }
 
-        Renderer.Render(world);
+        if (_isRenderHeld)
+        {
+            // A relaunched world's first frame is its loader's: the window keeps the last level's
+            // picture rather than flash an empty one between two levels.
+            _isRenderHeld = false;
+        }
+        else
+        {
+            Renderer.Render(world);
+        }
+
         world.Routines.ResumeEndOfFrame();
         world.Lifecycle.RunDestroys();
-        world.Scenes.RunPendingLoad();
+        if (!(world.Scenes.IsLoadPending && Relaunching is { } relaunch && relaunch.IsDue() && TryRelaunch(relaunch)))
+        {
+            world.Scenes.RunPendingLoad();
+        }
+
+        world = World;
         world.Preferences.Flush();
         world.Trace?.FlushIfDue(world.WallClock.Now);
         if (_playback?.IsFinished == true)
@@ -195,6 +241,71 @@ public abstract class GameHost : IDisposable
     {
         Shutdown();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Called when a relaunched world has started, for the host to connect what it owns (a window's sound, fonts) to it.</summary>
+    protected virtual void OnRelaunched(World earlier)
+    {
+    }
+
+    // The scene load due at the end of this frame is made in a fresh world, as a launch makes it:
+    // the old level is unloaded as a load would (so what it saves on its way out is saved), then
+    // the old world ends as at an exit, and the new one starts from the values saved.
+    private bool TryRelaunch(Relaunch relaunch)
+    {
+        var earlier = World;
+        earlier.Scenes.UnloadActive();
+        earlier.Preferences.Flush();
+        var fresh = new World(_frameClock, new Screen(earlier.Screen.Width, earlier.Screen.Height), earlier.Random.Stream(RelaunchSeedPurpose).Next(), earlier.RunFrameCount, earlier.RunTime);
+        foreach (var sink in _logSinks)
+        {
+            fresh.Log.AddSink(sink);
+        }
+
+        fresh.Preferences = earlier.Preferences.Continue(fresh.Log);
+        fresh.Trace = earlier.Trace;
+        TracePreferences(fresh);
+        var backlog = _physicsBacklog;
+        World = fresh;
+        _physicsBacklog = 0f;
+        bool isStarted;
+        try
+        {
+            isStarted = relaunch.Start(fresh);
+        }
+        catch (Exception exception)
+        {
+            earlier.Log.Exception(exception, "starting a fresh world");
+            isStarted = false;
+        }
+
+        if (!isStarted)
+        {
+            World = earlier;
+            earlier.MakeCurrent();
+            _physicsBacklog = backlog;
+            return false;
+        }
+
+        foreach (var module in earlier.Modules)
+        {
+            (module as IDisposable)?.Dispose();
+        }
+
+        Relaunches++;
+        fresh.Trace?.Record("relaunch", ("seed", fresh.Random.Seed));
+        OnRelaunched(earlier);
+        Relaunched?.Invoke(fresh);
+        _isRenderHeld = true;
+        return true;
+    }
+
+    private static void TracePreferences(World world)
+    {
+        if (world.Trace is { } trace)
+        {
+            world.Preferences.OnKeyWritten = (key, value) => trace.Record("prefs", ("key", key), ("value", value));
+        }
     }
 
     // A window or the headless host each choose their own; only a seed given by hand repeats a
@@ -267,33 +378,40 @@ public abstract class GameHost : IDisposable
         }
     }
 
+    // Kept, so a relaunched world logs to the same places.
+    private void AddLogSink(ILogSink sink)
+    {
+        _logSinks.Add(sink);
+        World.Log.AddSink(sink);
+    }
+
     private void ConfigureLog(HostOptions options)
     {
         var log = World.Log;
         if (options.LogToConsole)
         {
-            log.AddSink(new ConsoleLogSink());
+            AddLogSink(new ConsoleLogSink());
         }
 
         if (options.DataDirectory is not null)
         {
-            var fileSink = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), problem => log.Warning($"Logging stopped: {problem}."));
+            var fileSink = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName), problem => World.Log.Warning($"Logging stopped: {problem}."));
             _owned.Add(fileSink);
-            log.AddSink(fileSink);
+            AddLogSink(fileSink);
             LogFile = fileSink;
         }
 
         if (options.TraceWriter is not null)
         {
-            var trace = new Trace(options.TraceWriter, () => World.Time.FrameCount, () => World.Time.Time, problem => log.Warning($"Tracing stopped: {problem}."));
+            var trace = new Trace(options.TraceWriter, () => World.RunFrameCount, () => World.RunTime, problem => World.Log.Warning($"Tracing stopped: {problem}."));
             _owned.Add(trace);
             World.Trace = trace;
-            log.AddSink(new TraceLogSink(trace));
+            AddLogSink(new TraceLogSink(trace));
         }
 
         foreach (var sink in options.ExtraLogSinks)
         {
-            log.AddSink(sink);
+            AddLogSink(sink);
         }
 
         if (options.LogHeading is not null)

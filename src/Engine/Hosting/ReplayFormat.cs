@@ -15,6 +15,9 @@ internal static class ReplayFormat
     public const string Content = "content";
     public const string Level = "level";
     public const string Seed = "seed";
+    public const string StartFrame = "startFrame";
+    public const string StartTime = "startTime";
+    public const string StartWall = "startWall";
     public const string Screen = "screen";
     public const string Settings = "settings";
     public const string Preferences = "preferences";

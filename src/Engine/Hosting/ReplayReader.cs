@@ -38,6 +38,10 @@ public static class ReplayReader
         string? gameVersion = null;
         int? level = null;
         int? seed = null;
+        // A recording that begins at a launch begins at 0 on every count.
+        var startFrame = 0;
+        var startTime = 0.0;
+        var startWall = 0.0;
         (int Width, int Height)? screen = null;
         IReadOnlyDictionary<string, string>? content = null;
         IReadOnlyDictionary<string, string>? settings = null;
@@ -79,6 +83,15 @@ public static class ReplayReader
                 case ReplayFormat.Seed:
                     seed = json.Integer($"\"{name}\"");
                     break;
+                case ReplayFormat.StartFrame:
+                    startFrame = json.Integer($"\"{name}\"", 0);
+                    break;
+                case ReplayFormat.StartTime:
+                    startTime = json.Double($"\"{name}\"");
+                    break;
+                case ReplayFormat.StartWall:
+                    startWall = json.Double($"\"{name}\"");
+                    break;
                 case ReplayFormat.Screen:
                     screen = ReadScreen(ref json, $"\"{name}\"");
                     break;
@@ -115,6 +128,9 @@ public static class ReplayReader
             Content = Require(content, ReplayFormat.Content),
             LevelIndex = RequireNumber(level, ReplayFormat.Level),
             Seed = RequireNumber(seed, ReplayFormat.Seed),
+            StartFrame = startFrame,
+            StartTime = startTime,
+            StartWall = startWall,
             ScreenWidth = screen!.Value.Width,
             ScreenHeight = screen.Value.Height,
             Settings = Require(settings, ReplayFormat.Settings),

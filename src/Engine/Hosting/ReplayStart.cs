@@ -24,6 +24,15 @@ public sealed record ReplayStart
     /// <summary>The game's own start-up choices that are not input (such as the advert back-end), by name.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>Frames the run had played when this recording began (in the worlds before a relaunch); 0 from a launch.</summary>
+    public long StartFrame { get; init; }
+
+    /// <summary>Game seconds the run had played when this recording began.</summary>
+    public double StartTime { get; init; }
+
+    /// <summary>The wall clock the world saw as it was set up, before its first frame; 0 at a launch.</summary>
+    public double StartWall { get; init; }
+
     /// <summary>Every saved value when the run started.</summary>
     public IReadOnlyDictionary<string, PreferenceValue> Preferences { get; init; } = new Dictionary<string, PreferenceValue>();
 }

@@ -21,6 +21,7 @@ public sealed class ReplayWriter : IDisposable
     private readonly Utf8JsonWriter _frameJson;
     private ReplayFrame _previous;
     private bool _isClosed;
+    private long _closedBytes;
 
     private ReplayWriter(string path, ReplayStart start)
     {
@@ -53,6 +54,12 @@ public sealed class ReplayWriter : IDisposable
     public string Path { get; }
 
     public int FrameCount { get; private set; }
+
+    /// <summary>The recorded frames' time steps added up: about the seconds of play the file holds.</summary>
+    public double Seconds { get; private set; }
+
+    /// <summary>The file's length so far, before its closing.</summary>
+    public long Bytes => _isClosed ? _closedBytes : _file.Position;
 
     /// <summary>Why the file stopped being written (a full disk, say); null while all is well. The run goes on either way.</summary>
     public string? Problem { get; private set; }
@@ -127,6 +134,7 @@ public sealed class ReplayWriter : IDisposable
         }
 
         _isClosed = true;
+        _closedBytes = _file.Position;
         try
         {
             if (Problem is null)
@@ -192,6 +200,7 @@ public sealed class ReplayWriter : IDisposable
         _file.Write(_frameBytes.WrittenSpan);
         _previous = frame;
         FrameCount++;
+        Seconds += frame.Delta;
     }
 
     private void WriteKeys(ulong heldKeys)
@@ -218,6 +227,9 @@ public sealed class ReplayWriter : IDisposable
             json.WriteString(ReplayFormat.GameVersion, start.GameVersion);
             json.WriteNumber(ReplayFormat.Level, start.LevelIndex);
             json.WriteNumber(ReplayFormat.Seed, start.Seed);
+            json.WriteNumber(ReplayFormat.StartFrame, start.StartFrame);
+            json.WriteNumber(ReplayFormat.StartTime, start.StartTime);
+            json.WriteNumber(ReplayFormat.StartWall, start.StartWall);
             json.WriteStartArray(ReplayFormat.Screen);
             json.WriteNumberValue(start.ScreenWidth);
             json.WriteNumberValue(start.ScreenHeight);

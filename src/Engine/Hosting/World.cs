@@ -22,11 +22,13 @@ public sealed class World
     private readonly List<EngineModule> _modules = new();
     private readonly Dictionary<Type, EngineModule> _moduleByType = new();
 
-    internal World(IClock wallClock, Screen screen, int randomSeed)
+    internal World(IClock wallClock, Screen screen, int randomSeed, long framesBefore = 0, double secondsBefore = 0)
     {
         Random = new RandomStreams(randomSeed);
         Time = new GameTime();
-        Log = new Logger(() => Time.FrameCount, () => Time.Time);
+        FramesBefore = framesBefore;
+        SecondsBefore = secondsBefore;
+        Log = new Logger(() => RunFrameCount, () => RunTime);
         Lifecycle = new Lifecycle(this, _registry);
         Routines = new RoutineScheduler(Time, Log);
         WallClock = new WallClockQueue(wallClock, (exception, context) => Log.Exception(exception, context));
@@ -41,6 +43,18 @@ public sealed class World
     public static World? Current => _current;
 
     public GameTime Time { get; }
+
+    /// <summary>Frames the run played in the worlds before this one: 0 at a launch, more after a relaunch.</summary>
+    public long FramesBefore { get; }
+
+    /// <summary>Game seconds the run played in the worlds before this one.</summary>
+    public double SecondsBefore { get; }
+
+    /// <summary>Frames since the launch, across relaunches: what the log and the trace count.</summary>
+    public long RunFrameCount => FramesBefore + Time.FrameCount;
+
+    /// <summary>Game time since the launch, across relaunches.</summary>
+    public double RunTime => SecondsBefore + Time.Time;
 
     public Logger Log { get; }
 

@@ -99,6 +99,13 @@ public sealed class SceneManager
         RunPendingLoad();
     }
 
+    /// <summary>Destroys the active scene's objects as a load would, keeping the load asked for; the host does it before it relaunches.</summary>
+    internal void UnloadActive()
+    {
+        _world.Lifecycle.DestroyAllNow(Active);
+        Active.IsLoaded = false;
+    }
+
     internal void RunPendingLoad()
     {
         if (_pending is not { } next)

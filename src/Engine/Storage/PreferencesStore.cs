@@ -29,6 +29,21 @@ public sealed class PreferencesStore
         _entries = new Dictionary<string, PreferenceValue>(entries, StringComparer.Ordinal);
     }
 
+    private PreferencesStore(PreferencesStore earlier, Logger log)
+    {
+        _file = earlier._file;
+        _log = log;
+        _entries = new Dictionary<string, PreferenceValue>(earlier._entries, StringComparer.Ordinal);
+        _changedKeys.UnionWith(earlier._changedKeys);
+        SaveProblem = earlier.SaveProblem;
+    }
+
+    /// <summary>
+    /// A store for a fresh world that goes on from this one: the same file and values, and the
+    /// changes a failed save still holds, so they are written at the next flush.
+    /// </summary>
+    public PreferencesStore Continue(Logger log) => new(this, log);
+
     /// <summary>A store in memory only that starts from <paramref name="entries"/>, such as a replay's saved values.</summary>
     public static PreferencesStore InMemory(IReadOnlyDictionary<string, PreferenceValue> entries, Logger log) => new(entries, log);
 
