@@ -130,7 +130,7 @@ internal static class GameRun
             : null;
         // The bot's own recording is kept bounded; a --record file holds the whole run, as asked.
         var segments = settings.IsKeepingLostLevels && settings.RecordPath is null && host.Recording is { } runRecording
-            ? RunReplaySegments.Keep(host, settings, runRecording.Path, fresh => soak?.GeneratedStocks.Add(fresh.GeneratedLevels))
+            ? RunReplaySegments.Keep(host, settings, runRecording.Path, fresh => soak?.CountStock(fresh.GeneratedLevels))
             : null;
         if (segments is not null)
         {
@@ -165,10 +165,11 @@ internal static class GameRun
             host.Relaunched += soak.Watch;
             if (game is not null)
             {
-                soak.GeneratedStocks.Add(game.GeneratedLevels);
+                soak.CountStock(game.GeneratedLevels);
             }
 
             var soakCode = SoakRun.Run((HeadlessHost)host, soak, levels, settings.IsAutoplay ? "--autoplay" : settings.IsTapAtStart ? "--tap-at-start" : "no player", output);
+            RecordEndState(host);
             host.Shutdown();
             if (soakCode != ExitCodes.Success)
             {

@@ -37,8 +37,23 @@ internal sealed class SoakCounters : ILogSink
 
     public List<(int Levels, double HeapMegabytes, int SceneObjects)> Samples { get; } = new();
 
-    /// <summary>The run's generated levels, one stock for each world the run started (a relaunch starts another): how many were made and rejected, and the time it took.</summary>
-    public List<GeneratedLevelStock> GeneratedStocks { get; } = new();
+    /// <summary>The generated levels of the world being played: how many were made and rejected, and the time it took.</summary>
+    public GeneratedLevelStock? GeneratedLevels { get; private set; }
+
+    /// <summary>What the stocks of the worlds the run has left made (a relaunch starts a fresh world, with a stock of its own).</summary>
+    public (int Made, int Rejected, int Replaced, double SecondsMaking) GeneratedBefore { get; private set; }
+
+    /// <summary>Counts <paramref name="stock"/>'s levels from now on, adding up those of the one before; only its figures are kept, not its world.</summary>
+    public void CountStock(GeneratedLevelStock stock)
+    {
+        if (GeneratedLevels is { } earlier)
+        {
+            var (made, rejected, replaced, seconds) = GeneratedBefore;
+            GeneratedBefore = (made + earlier.Made, rejected + earlier.Rejected, replaced + earlier.Replaced, seconds + earlier.SecondsMaking);
+        }
+
+        GeneratedLevels = stock;
+    }
 
     public void Write(in LogEntry entry)
     {

@@ -81,9 +81,10 @@ internal static class SoakRun
             ? $"Soak stopped: stuck after {counters.LevelsEnded} of {levels} levels, with no level ended or loaded for {StuckAfterSeconds:F0} s of game time ({player})."
             : $"Soak: {counters.LevelsEnded} levels in a row ({player}).");
         output.WriteLine($"  levels won {counters.Won}, lost {counters.Lost}; coins earned {counters.CoinsEarned}; gifts received {counters.GiftsReceived}");
-        if (counters.GeneratedStocks is { Count: > 0 } generated)
+        if (counters.GeneratedLevels is { } generated)
         {
-            output.WriteLine($"  levels generated {generated.Sum(stock => stock.Made)}, rejected {generated.Sum(stock => stock.Rejected)}, played in place of one not ready {generated.Sum(stock => stock.Replaced)}; {generated.Sum(stock => stock.SecondsMaking):F1} s spent generating");
+            var before = counters.GeneratedBefore;
+            output.WriteLine($"  levels generated {before.Made + generated.Made}, rejected {before.Rejected + generated.Rejected}, played in place of one not ready {before.Replaced + generated.Replaced}; {before.SecondsMaking + generated.SecondsMaking:F1} s spent generating");
         }
 
         output.WriteLine($"  log: {counters.Errors} error lines, {counters.Warnings} warning lines");

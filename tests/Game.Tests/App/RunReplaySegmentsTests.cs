@@ -97,14 +97,68 @@ public sealed class RunReplaySegmentsTests : IDisposable
         Assert.Contains($"levels won {events.Count(name => name == "OnWinLevel")}, lost {events.Count(name => name == "OnLoseLevel")}; coins earned {earned}; gifts received {gifts}", output.ToString(), StringComparison.Ordinal);
         var ranFrames = long.Parse(output.ToString().Split("Ran ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(Frame(trace[^1]), ranFrames);
+        Assert.Equal("end", Kind(trace[^1]));
     }
 
-    private string[] Replay(string path)
+    [Fact]
+    public void A_level_lost_after_a_fresh_start_keeps_a_replay_of_the_recording_since_then_that_loses_it_at_the_same_frame()
+    {
+        var data = Path.Combine(_directory, "data");
+        var tracePath = Path.Combine(_directory, "run.jsonl");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        // Without its fire spheres the second level's first wall stops the bot, which plays it again and again.
+        var content = Path.Combine(_directory, "content");
+        CopyFolder(SphereRunGame.DefaultContentDirectory, content);
+        var level = Path.Combine(content, "levels", "Level2.json");
+        File.WriteAllLines(level, File.ReadAllLines(level).Where(line => !line.Contains("Fire Sphere", StringComparison.Ordinal)));
+        var settings = new RunSettings
+        {
+            IsHeadless = true,
+            IsAutoplay = true,
+            IsKeepingLostLevels = true,
+            StartLevelIndex = 1,
+            Seconds = 90,
+            DataDirectory = data,
+            ContentDirectory = content,
+            TracePath = tracePath,
+            RunReplaySeconds = 10,
+        };
+
+        Assert.True(GameRun.Run(settings, output, error) == 0, error.ToString());
+
+        var run = File.ReadAllLines(tracePath);
+        var losses = run.Where(line => Kind(line) == "event" && line.Contains("\"OnLoseLevel\"", StringComparison.Ordinal)).Select(Frame).ToList();
+        var lost = Directory.GetFiles(data, "lost-level-*.replay.json").Select(path => (Path: path, Start: ReplayReader.Read(path).Start)).Where(entry => entry.Start.StartFrame > 0).ToList();
+        Assert.True(lost.Count >= 2, output.ToString());
+        foreach (var (path, start) in lost)
+        {
+            var frame = long.Parse(Path.GetFileNameWithoutExtension(path).Split("-frame-")[1].Split('.')[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains(frame, losses);
+            Assert.Contains(run, line => Kind(line) == "relaunch" && Frame(line) == start.StartFrame);
+            Assert.InRange(frame - start.StartFrame, 1, 60 * 30);
+            var replayed = Replay(path, "--content-dir", content).Where(line => Kind(line) == "event" && line.Contains("\"OnLoseLevel\"", StringComparison.Ordinal)).Select(Frame);
+            // Every loss since the recording began, the kept one last, at the frames the run had them.
+            Assert.Equal(losses.Where(loss => loss > start.StartFrame && loss <= frame), replayed);
+        }
+    }
+
+    private string[] Replay(string path, params string[] more)
     {
         var trace = Path.Combine(_directory, Path.GetFileName(path) + ".jsonl");
         var error = new StringWriter();
-        Assert.True(AppCommandLine.Run(["--headless", "--replay", path, "--trace", trace], new StringWriter(), error) == 0, error.ToString());
+        Assert.True(AppCommandLine.Run(["--headless", "--replay", path, "--trace", trace, .. more], new StringWriter(), error) == 0, error.ToString());
         return File.ReadAllLines(trace);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     // What the game did after a recording's first frame and before the next one began: the bot's
