@@ -32,6 +32,7 @@ public sealed class FileFaultAppTests : IDisposable
         { ["--trace", "{dir}/x.json", "--record", "{dir}/x.json"], "--record and --trace name the same file '{dir}/x.json'" },
         { ["--record", "{content}/levels.json"], "--record '{content}/levels.json' is in the content folder" },
         { ["--autoplay", "--trace", "{data}/last-run.replay.json"], "--trace '{data}/last-run.replay.json' is the bot's recording of the run" },
+        { ["--autoplay", "--trace", "{data}/last-run.previous.replay.json"], "--trace '{data}/last-run.previous.replay.json' is the bot's recording before it" },
     };
 
     [Theory]
