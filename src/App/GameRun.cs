@@ -129,8 +129,8 @@ internal static class GameRun
             ? LostLevelReplays.Watch(host, settings.DataDirectory, output)
             : null;
         // The bot's own recording is kept bounded; a --record file holds the whole run, as asked.
-        var segments = settings.IsKeepingLostLevels && settings.RecordPath is null && host.Recording is { } runRecording
-            ? RunReplaySegments.Keep(host, settings, runRecording.Path, fresh => soak?.CountStock(fresh.GeneratedLevels))
+        var segments = settings.IsKeepingLostLevels && settings.RecordPath is null && host.Recording is { } runRecording && game is not null
+            ? RunReplaySegments.Keep(host, settings, runRecording.Path, game, fresh => soak?.CountStock(fresh.GeneratedLevels))
             : null;
         if (segments is not null)
         {

@@ -28,10 +28,12 @@ internal sealed class RunReplaySegments
     private readonly string _path;
     private readonly List<string> _problems = new();
     private readonly Action<SphereRunGame> _installed;
+    private SphereRunGame _game;
 
-    private RunReplaySegments(GameHost host, RunSettings settings, string path, Action<SphereRunGame> installed)
+    private RunReplaySegments(GameHost host, RunSettings settings, string path, SphereRunGame game, Action<SphereRunGame> installed)
     {
         _host = host;
+        _game = game;
         _settings = settings;
         _path = path;
         PreviousPath = Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName);
@@ -55,12 +57,12 @@ internal sealed class RunReplaySegments
     public LostLevelReplays? LostLevels { get; set; }
 
     /// <summary>
-    /// Bounds the recording <paramref name="host"/> is making to <paramref name="path"/>;
-    /// <paramref name="installed"/> is told of the game installed in each fresh world.
+    /// Bounds the recording <paramref name="host"/> is making to <paramref name="path"/> of the run
+    /// of <paramref name="game"/>; <paramref name="installed"/> is told of the game installed in each fresh world.
     /// </summary>
-    public static RunReplaySegments Keep(GameHost host, RunSettings settings, string path, Action<SphereRunGame> installed)
+    public static RunReplaySegments Keep(GameHost host, RunSettings settings, string path, SphereRunGame game, Action<SphereRunGame> installed)
     {
-        var segments = new RunReplaySegments(host, settings, path, installed)
+        var segments = new RunReplaySegments(host, settings, path, game, installed)
         {
             Seconds = settings.RunReplaySeconds ?? DefaultSeconds,
         };
@@ -83,6 +85,8 @@ internal sealed class RunReplaySegments
             return false;
         }
 
+        _game.GeneratedLevels.HandOver(game.GeneratedLevels);
+        _game = game;
         LostLevels?.SavePending();
         if (_host.StopRecording() is { Problem: { } recordingProblem })
         {

@@ -120,6 +120,23 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
         }
     }
 
+    /// <summary>
+    /// Hands what this stock was told and has made to <paramref name="fresh"/>, the stock of a world
+    /// that goes on from this one's: a level is made alike from its seed, so it is not made twice.
+    /// </summary>
+    public void HandOver(GeneratedLevelStock fresh)
+    {
+        fresh.MakesAtOnce = MakesAtOnce;
+        fresh.LastWanted = LastWanted;
+        lock (_gate)
+        {
+            foreach (var level in _ready.Values)
+            {
+                fresh.Offer(level);
+            }
+        }
+    }
+
     /// <summary>The scene name generated level <paramref name="levelNumber"/> plays under, clear of the list's own names.</summary>
     public string SceneNameFor(int levelNumber)
     {
