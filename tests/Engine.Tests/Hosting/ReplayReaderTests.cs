@@ -77,6 +77,8 @@ public class ReplayReaderTests
     [InlineData("\"settings\": {},", "", 13, "the replay has no \"settings\"")]
     [InlineData("\"seed\": 3,", "\"seed\": 3, \"seed\": 4,", 6, "\"seed\" is given twice")]
     [InlineData("\"frames\": [", "\"frames\": [], \"frames\": [", 11, "\"frames\" is given twice")]
+    [InlineData("\"seed\": 3,", "\"seed\": 3, \"startFrame\": -1,", 6, "\"startFrame\" must be a whole number of 0 or more")]
+    [InlineData("\"seed\": 3,", "\"seed\": 3, \"startTime\": -0.5,", 6, "\"startTime\" must be a number of 0 or more")]
     public void A_malformed_start_is_refused_with_its_line_and_the_problem(string field, string replacement, int line, string problem)
     {
         var text = (Header + "\n{\"dt\":0.02,\"wall\":0.02}\n]}").Replace(field, replacement, StringComparison.Ordinal);
@@ -85,6 +87,16 @@ public class ReplayReaderTests
 
         Assert.Equal(line, exception.Line);
         Assert.Contains(problem, exception.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_that_begins_after_a_fresh_start_says_where_the_run_was_and_one_from_a_launch_need_not()
+    {
+        var later = Parse(Header.Replace("\"seed\": 3,", "\"seed\": 3, \"startFrame\": 108000, \"startTime\": 1800.25, \"startWall\": 1800.5,", StringComparison.Ordinal) + "\n{\"dt\":0.02,\"wall\":1800.52}\n]}");
+        var fromLaunch = Parse(Header + "\n{\"dt\":0.02,\"wall\":0.02}\n]}");
+
+        Assert.Equal((108000L, 1800.25, 1800.5), (later.Start.StartFrame, later.Start.StartTime, later.Start.StartWall));
+        Assert.Equal((0L, 0.0, 0.0), (fromLaunch.Start.StartFrame, fromLaunch.Start.StartTime, fromLaunch.Start.StartWall));
     }
 
     [Fact]
