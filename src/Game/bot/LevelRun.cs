@@ -49,7 +49,7 @@ public sealed class LevelRun : IDisposable
     /// <summary>The same for <paramref name="start"/>, which may be a generated level played in its number's place.</summary>
     public static LevelRun Begin(LevelStart start, int? seed = null, TextWriter? trace = null, Action<HeadlessHost>? beforeStart = null)
     {
-        var host = new HeadlessHost(new HostOptions { TraceWriter = trace, RandomSeed = seed });
+        var host = new HeadlessHost(new HostOptions { TraceWriter = trace, RandomSeed = seed, ScreenWidth = start.ScreenWidth, ScreenHeight = start.ScreenHeight });
         try
         {
             var game = SphereRunGame.Install(host.World, start.ContentDirectory);

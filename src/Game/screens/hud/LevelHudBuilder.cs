@@ -66,7 +66,10 @@ public static class LevelHudBuilder
         hud.LevelLabel = levelLabel;
         canvasObject.AddComponent<RunHudLayout>().levelNumber = levelFade;
 
-        hud.StartScreen = StartScreen(world, root);
+        var placement = canvasObject.AddComponent<StartScreenPlacement>();
+        placement.levelBack = levelBack;
+        placement.levelLabel = levelLabel.GetComponent<UiRect>();
+        hud.StartScreen = StartScreen(world, root, placement);
         hud.BottomBar = EdgeBar(world, BottomBarName, root, 0f, LevelHud.BottomBarHeight);
 
         var (finishPanel, next, restart) = FinishScreenBuilder.Build(world, root);
@@ -80,7 +83,7 @@ public static class LevelHudBuilder
         return hud;
     }
 
-    private static UiRect StartScreen(World world, Transform root)
+    private static UiRect StartScreen(World world, Transform root, StartScreenPlacement placement)
     {
         var screen = Fill(world, StartScreenName, root, top: LevelHud.TopBarHeight);
         var panel = screen.SceneObject.AddComponent<StartScreenPanel>();
@@ -93,7 +96,7 @@ public static class LevelHudBuilder
         panel.hint = hint.SceneObject;
 
         // A dark pill behind the keys keeps them readable on a bright sky.
-        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -190f), new Vector2(1040f, 136f));
+        var keys = Rect(world, KeysLineName, screen.Transform, new Vector2(0.5f, HintHeight), new Vector2(0f, -StartScreenPlacement.KeysBelowHint), new Vector2(1040f, 136f));
         Picture(keys, Sprites.RoundedRect, KeysBackColor).IsRaycastTarget = false;
         var keysLabel = Text(world, KeysLineName + " text", keys.Transform, KeysText, 42f, new Vector2(0.5f), Vector2.Zero, new Vector2(1030f, 130f));
         keysLabel.Color = KeysColor;
@@ -103,6 +106,9 @@ public static class LevelHudBuilder
         keysHint.keyboardText = KeysText;
         keysHint.gamepadText = PadKeysText;
         panel.keysLine = keys.SceneObject;
+        placement.hint = hint;
+        placement.keys = keys;
+        placement.tallHintAnchorY = HintHeight;
         VersionCaption.AddTo(world, screen.Transform);
         return screen;
     }
