@@ -39,8 +39,8 @@ internal static class AppCommandLine
         };
         ads.AcceptOnlyFromAmong(SimulatedAds, DummyAds);
         var tapAtStart = new Option<bool>("--tap-at-start") { Description = "With --headless: tap the screen centre just after each level loads, which starts the run." };
-        var width = new Option<int>("--width") { CustomParser = OptionValues.RequiredWholeNumber("--width"), Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
-        var height = new Option<int>("--height") { CustomParser = OptionValues.RequiredWholeNumber("--height"), Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
+        var width = new Option<int>("--width") { CustomParser = OptionValues.RequiredWholeNumber("--width"), Description = "Window width in pixels; with --verify-levels --human, the width of the screen the person's model sees.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { CustomParser = OptionValues.RequiredWholeNumber("--height"), Description = "Window height in pixels; with --verify-levels --human, the height of the screen the person's model sees.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to this file after the run (with --frames or --seconds).", HelpName = "FILE" };
         var showcase = new Option<string?>("--showcase")
         {
@@ -128,8 +128,11 @@ internal static class AppCommandLine
 
             if (result.GetValue(verifyLevels))
             {
+                var isSizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false };
                 exitCode = CheckVerifyAlone(args) is { } alone ? Refuse(error, alone)
-                    : result.GetValue(human) ? PersonVerification.Run(output, error, SphereRunGame.DefaultContentDirectory, result.GetValue(seeds) ?? PersonVerifier.DefaultSeeds)
+                    : isSizeGiven && !result.GetValue(human) ? Refuse(error, "--width and --height size the screen the person's model of --verify-levels --human looks at; the bot does not look at the screen, give --human too.")
+                    : CheckScreenSize(result.GetValue(width), result.GetValue(height)) is { } badSize ? Refuse(error, badSize)
+                    : result.GetValue(human) ? PersonVerification.Run(output, error, SphereRunGame.DefaultContentDirectory, result.GetValue(seeds) ?? PersonVerifier.DefaultSeeds, result.GetValue(width), result.GetValue(height))
                     : result.GetValue(seeds) is not null ? Refuse(error, "--seeds counts the runs of --verify-levels --human; give --human too.")
                     : LevelVerification.Run(output, error);
                 return;
@@ -312,8 +315,8 @@ internal static class AppCommandLine
 
     // The check plays the shipped levels on its own terms: headless, from no saved progress.
     private static string? CheckVerifyAlone(string[] args) =>
-        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg is not ("--verify-levels" or "--human" or "--seeds"))
-            ? "--verify-levels plays every level headless on its own; give it no other options but --human and --seeds."
+        args.Any(arg => arg.StartsWith("--", StringComparison.Ordinal) && arg is not ("--verify-levels" or "--human" or "--seeds" or "--width" or "--height"))
+            ? "--verify-levels plays every level headless on its own; give it no other options but --human, --seeds, --width and --height."
             : null;
 
     private static int PrintVersion(TextWriter output)
@@ -333,11 +336,14 @@ internal static class AppCommandLine
         return ExitCodes.BadArguments;
     }
 
+    private static string? CheckScreenSize(int width, int height) =>
+        width is < 100 or > 8192 || height is < 100 or > 8192 ? $"--width and --height must be 100 to 8192 pixels, not {width}×{height}." : null;
+
     private static string? CheckWindow(int width, int height, string? screenshot, bool headless, int? frames, double? seconds, bool isReplay)
     {
-        if (width is < 100 or > 8192 || height is < 100 or > 8192)
+        if (CheckScreenSize(width, height) is { } badSize)
         {
-            return $"--width and --height must be 100 to 8192 pixels, not {width}×{height}.";
+            return badSize;
         }
 
         if (screenshot is null)

@@ -7,7 +7,7 @@ namespace SphereRun.App;
 /// <summary>Plays every shipped level with the person's model over many seeds and prints how a person fares on each.</summary>
 internal static class PersonVerification
 {
-    public static int Run(TextWriter output, TextWriter error, string contentDirectory, int seeds, int workers = 0)
+    public static int Run(TextWriter output, TextWriter error, string contentDirectory, int seeds, int screenWidth, int screenHeight, int workers = 0)
     {
         if (seeds < 1)
         {
@@ -18,7 +18,7 @@ internal static class PersonVerification
         IReadOnlyList<PersonVerdict> verdicts;
         try
         {
-            verdicts = PersonVerifier.VerifyAll(contentDirectory, seeds, workers: workers);
+            verdicts = PersonVerifier.VerifyAll(contentDirectory, seeds, workers: workers, screenWidth: screenWidth, screenHeight: screenHeight);
         }
         catch (ContentException exception)
         {
@@ -27,7 +27,7 @@ internal static class PersonVerification
         }
 
         var traits = PersonTraits.Default;
-        output.WriteLine($"A person: reaction {traits.ReactionMinSeconds:F2}-{traits.ReactionMaxSeconds:F2} s, press error sigma {traits.TimingSigmaSeconds * 1000:F0} ms (at most {traits.TimingClipSeconds * 1000:F0} ms), {seeds} runs a level.");
+        output.WriteLine($"A person: reaction {traits.ReactionMinSeconds:F2}-{traits.ReactionMaxSeconds:F2} s, press error sigma {traits.TimingSigmaSeconds * 1000:F0} ms (at most {traits.TimingClipSeconds * 1000:F0} ms), {seeds} runs a level, on a {screenWidth} × {screenHeight} screen.");
         output.WriteLine($"{"#",3}  {"scene",-14} {"teaches",-7} {"won",7} {"rate",5}  {"tightest window",-40} lost to");
         foreach (var verdict in verdicts)
         {

@@ -27,9 +27,21 @@ public static class PersonVerifier
         public bool IsWon => Outcome == LevelVerdict.Won;
     }
 
-    /// <summary>Plays every level of the list with <paramref name="seeds"/> seeds each, on up to <paramref name="workers"/> threads.</summary>
-    public static IReadOnlyList<PersonVerdict> VerifyAll(string contentDirectory, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0) =>
-        Verify(Enumerable.Range(0, LevelVerifier.CountLevels(contentDirectory)).Select(index => new LevelStart(contentDirectory, index)).ToArray(), seeds, traits, workers);
+    /// <summary>
+    /// Plays every level of the list with <paramref name="seeds"/> seeds each, on up to <paramref name="workers"/> threads,
+    /// the person looking at a screen of the size given (the portrait one the levels are tuned on when none is).
+    /// </summary>
+    public static IReadOnlyList<PersonVerdict> VerifyAll(string contentDirectory, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0, int? screenWidth = null, int? screenHeight = null)
+    {
+        var starts = new LevelStart[LevelVerifier.CountLevels(contentDirectory)];
+        for (var index = 0; index < starts.Length; index++)
+        {
+            var start = new LevelStart(contentDirectory, index);
+            starts[index] = start with { ScreenWidth = screenWidth ?? start.ScreenWidth, ScreenHeight = screenHeight ?? start.ScreenHeight };
+        }
+
+        return Verify(starts, seeds, traits, workers);
+    }
 
     /// <summary>Plays each of <paramref name="starts"/> with <paramref name="seeds"/> seeds, on up to <paramref name="workers"/> threads.</summary>
     public static IReadOnlyList<PersonVerdict> Verify(IReadOnlyList<LevelStart> starts, int seeds = DefaultSeeds, PersonTraits? traits = null, int workers = 0)

@@ -84,6 +84,8 @@ public sealed class AutoplayRunTests : IDisposable
     [InlineData("--human --headless --seconds 1", "go with --verify-levels")]
     [InlineData("--verify-levels --seeds 3", "give --human too")]
     [InlineData("--verify-levels --human --seeds 0", "at least 1 run")]
+    [InlineData("--verify-levels --width 1920 --height 1080", "give --human too")]
+    [InlineData("--verify-levels --human --width 50", "must be 100 to 8192 pixels")]
     public void The_bot_options_refuse_what_does_not_go_with_them(string arguments, string message)
     {
         var error = new StringWriter();
