@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Run inside an X display (xvfb-run): what a desktop player does to the window, checked on the real
 # one. Full screen with F11 and the window kept between launches; Quit from the paused screen with
-# keys alone; the window destroyed by another program. Exit 0 if all held.
+# keys alone; F3's frame statistics; the window destroyed by another program. Exit 0 if all held.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 game=src/App/bin/Release/net10.0/SphereRun.dll
@@ -54,6 +54,17 @@ done
 wait "$app"
 code=$?
 [ "$code" -eq 0 ] && [ $(( $(date +%s) - started )) -lt 25 ] || fail "Esc, Down, Down, Enter did not quit cleanly (exit $code)"
+
+# F3, tapped as xdotool taps (down and up between two frames), shows the frame statistics in the top-left corner.
+corner_mean() { convert "$1" -crop 290x110+12+12 -colorspace Gray -format '%[fx:mean]' info: 2>/dev/null; }
+dotnet "$game" --level 1 --seconds 4 --data-dir "$dir/plain" --screenshot "$dir/plain.png" >"$dir/out7.txt" 2>&1
+dotnet "$game" --level 1 --seconds 4 --data-dir "$dir/stats" --trace "$dir/t5.jsonl" --screenshot "$dir/stats.png" >"$dir/out8.txt" 2>&1 &
+app=$!
+window=$(window_of "$dir/t5.jsonl")
+[ -n "$window" ] && xdotool key --window "$window" F3
+wait "$app"
+python3 -c 'import sys; sys.exit(0 if float(sys.argv[2]) < 0.7 * float(sys.argv[1]) else 1)' "$(corner_mean "$dir/plain.png")" "$(corner_mean "$dir/stats.png")" 2>/dev/null \
+  || fail "a tap of F3 did not show the frame statistics (corner brightness $(corner_mean "$dir/plain.png") without, $(corner_mean "$dir/stats.png") with)"
 
 # Destroyed from outside: saved, one line, code 0.
 dotnet "$game" --level 1 --seconds 30 --data-dir "$dir/closed" --trace "$dir/t3.jsonl" >"$dir/out5.txt" 2>&1 &

@@ -203,12 +203,6 @@ public sealed class DesktopHost : GameHost
 
             // A replay keeps the pace of its recording; otherwise game code may set the frame rate at
             // any time, such as when a level scene loads.
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-            {
-                Statistics ??= new FrameStatistics();
-                _backend.Overlay.IsShown = !_backend.Overlay.IsShown;
-            }
-
             _placement.Track();
             _backend.Statistics = Statistics;
             var targetFrameRate = _window.IsUncapped ? 0 : World.Time.TargetFrameRate;
@@ -244,6 +238,12 @@ public sealed class DesktopHost : GameHost
             if (_input.IsFullScreenAsked)
             {
                 _placement.ToggleFullScreen();
+            }
+
+            if (_input.IsStatsOverlayAsked)
+            {
+                Statistics ??= new FrameStatistics();
+                _backend.Overlay.IsShown = !_backend.Overlay.IsShown;
             }
 
             frames++;

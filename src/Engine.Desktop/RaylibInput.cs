@@ -24,6 +24,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>F11 or Alt+Enter was pressed in the last poll: the window switches full screen (that Enter is not the game's).</summary>
     public bool IsFullScreenAsked { get; private set; }
 
+    /// <summary>F3 was pressed in the last poll: the frame statistics readout shows or hides.</summary>
+    public bool IsStatsOverlayAsked { get; private set; }
+
     public void Poll(InputState state)
     {
         var isTouching = Raylib.GetTouchPointCount() > 0;
@@ -46,6 +49,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         _wasAltDown = isAltDown;
         var isEnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || _tappedKeys.Contains(KeyboardKey.Enter);
         IsFullScreenAsked = Raylib.IsKeyPressed(KeyboardKey.F11) || _tappedKeys.Contains(KeyboardKey.F11) || (isAltHeld && isEnterPressed);
+        IsStatsOverlayAsked = Raylib.IsKeyPressed(KeyboardKey.F3) || _tappedKeys.Contains(KeyboardKey.F3);
 
         foreach (var (key, raylibKey) in KeyMap)
         {
