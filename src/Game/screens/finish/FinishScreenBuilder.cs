@@ -22,6 +22,7 @@ public static class FinishScreenBuilder
     public const string NextButtonName = "Next";
     public const string RestartButtonName = "Restart";
     public const string LossReasonName = "Loss reason";
+    public const string CardName = "Finish card";
 
     // Corners about a tenth of the card's width: the built-in rounded rectangle is rounder than a card wants.
     private static readonly Sprite CardSprite = Sprite.FromShapes("FinishCard",
@@ -57,7 +58,7 @@ public static class FinishScreenBuilder
         Picture(screen, null, ShadeColor);
         var panel = screen.SceneObject.AddComponent<FinishPanel>();
 
-        var card = Rect(world, "Finish card", screen.Transform, new Vector2(0.5f), Vector2.Zero, CardSize);
+        var card = Rect(world, CardName, screen.Transform, new Vector2(0.5f), Vector2.Zero, CardSize);
         Picture(card, CardSprite, CardColor);
         card.SceneObject.AddComponent<PopOnShow>();
 

@@ -12,7 +12,7 @@ namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The reward multiplier screen over the lower half of the level-end card, whose title and stars
-/// stay in sight above it: the live reward, an arc of multiplier zones with a swinging pointer, the
+/// stay in sight above it (beside the card in a wide window): the live reward, an arc of multiplier zones with a swinging pointer, the
 /// video button and, after a moment, the decline. The whole screen is the indicator's
 /// object, so it shows with the offer and goes when the panel closes.
 /// </summary>
@@ -46,7 +46,8 @@ public static class RewardMultiplierView
 
     private static readonly Color ZoneTextColor = Color.FromBytes(24, 28, 48);
 
-    public static RewardMultiplierPanel Build(World world, Transform panelLayer)
+    /// <summary>Builds the screen in <paramref name="panelLayer"/>, its card placed against <paramref name="finishCard"/>, the level-end card it shows over, when there is one.</summary>
+    public static RewardMultiplierPanel Build(World world, Transform panelLayer, UiRect? finishCard = null)
     {
         var root = Fill(world, ObjectName, panelLayer);
         var panel = root.SceneObject.AddComponent<RewardMultiplierPanel>();
@@ -56,9 +57,15 @@ public static class RewardMultiplierView
         // A light shade over the level-end screen: it stays in sight, but its buttons take no press.
         Picture(screen, null, RewardsUi.ShadeColor);
 
-        var card = Rect(world, "Multiplier card", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), CardSize);
+        var card = Rect(world, "Multiplier card", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, MultiplierCardPlacement.TallBottom), CardSize);
         Picture(card, RewardsUi.CardSprite, RewardsUi.CardColor);
         card.SceneObject.AddComponent<PopOnShow>();
+        if (finishCard is not null)
+        {
+            var placement = screen.SceneObject.AddComponent<MultiplierCardPlacement>();
+            placement.multiplierCard = card;
+            placement.finishCard = finishCard;
+        }
 
         // The reward the player would take now, large at the top: it follows the pointer live.
         var rewardRow = Rect(world, "Multiplier reward row", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), Vector2.Zero).Transform;

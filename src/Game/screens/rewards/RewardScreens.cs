@@ -1,4 +1,5 @@
 using SphereRun.Engine.Hosting;
+using SphereRun.Engine.UI;
 using Templates.UI;
 
 namespace SphereRun.Game.Screens;
@@ -15,7 +16,8 @@ public static class RewardScreens
     public static FinishPanelsQueue AddTo(World world, LevelHud hud)
     {
         var chain = world.CreateObject(ChainName, hud.Transform).AddComponent<FinishPanelsQueue>();
-        chain._rewardMultiplierPanel = RewardMultiplierView.Build(world, hud.PanelLayer.Transform);
+        var finishCard = hud.FinishPanel.Transform.Find(FinishScreenBuilder.CardName)!.SceneObject.GetComponent<UiRect>()!;
+        chain._rewardMultiplierPanel = RewardMultiplierView.Build(world, hud.PanelLayer.Transform, finishCard);
         chain._giftProgressUpdatePanel = GiftPanelView.Build(world, hud.PanelLayer.Transform);
         CoinCounterView.Build(world, hud.Transform, LevelHud.TopBarHeight);
         CoinFlightLayer.Build(world, hud.Transform);
