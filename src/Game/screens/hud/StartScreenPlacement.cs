@@ -18,7 +18,7 @@ public sealed class StartScreenPlacement : Component
     public const float KeysBelowHint = 190f;
 
     /// <summary>The middle of the level's number from the left edge in a wide window: under the level's bars.</summary>
-    public const float WideLevelX = 320f;
+    public const float WideLevelX = 360f;
 
     public UiRect? hint;
     public UiRect? keys;
