@@ -12,16 +12,18 @@ namespace SphereRun.Game.Prefabs;
 /// </summary>
 public readonly record struct CameraFraming(Vector3 Offset, Vector3 LookAhead, float FieldOfView)
 {
-    /// <summary>Width over height of the tallest window framed as a wide one: from square on, the screens are as short as they get.</summary>
+    /// <summary>Width over height of the widest window framed as a tall one: the portrait screen the levels are tuned on.</summary>
     public const float WidestTallAspect = 9f / 16f;
 
+    /// <summary>Width over height of the narrowest window framed as a wide one: from square on, the screens are as short as they get.</summary>
     public const float NarrowestWideAspect = 1f;
 
     public static readonly CameraFraming Tall = new(RunnerTuning.CameraOffset, RunnerTuning.CameraLookAhead, RunnerTuning.CameraFieldOfView);
 
     /// <summary>
-    /// Just above the horizon at the top and the runner a little above the sphere buttons, which
-    /// in a wide window reach up 30 % of its height.
+    /// The top edge a little below the horizon, seeing further down the track than the tall framing
+    /// does, and a standing runner a little above the sphere buttons, which in a wide window reach
+    /// up 30 % of its height.
     /// </summary>
     public static readonly CameraFraming Wide = new(new Vector3(0f, 6f, -13f), new Vector3(0f, 0f, 3.9f), 34f);
 

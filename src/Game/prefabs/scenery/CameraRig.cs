@@ -30,10 +30,10 @@ internal static class CameraRig
         follow.offset = framing.Offset;
         follow.smoothTime = RunnerTuning.CameraSmoothTime;
         rig.AddComponent<CameraShakeTarget>();
-        var fitting = rig.AddComponent<WindowFraming>();
-        fitting.camera = camera;
-        fitting.follow = follow;
-        fitting.PlacedFor(aspect, framing);
+        var windowFraming = rig.AddComponent<WindowFraming>();
+        windowFraming.camera = camera;
+        windowFraming.follow = follow;
+        windowFraming.PlacedFor(aspect, framing);
         return rig;
     }
 }

@@ -19,9 +19,6 @@ public sealed class WindowFraming : Component
     private Vector3 _offset;
     private Quaternion _rotation;
 
-    /// <summary>The shape of window the camera is framed for now.</summary>
-    public float Aspect => _aspect;
-
     /// <summary>Notes the framing the camera was placed with, for a window <paramref name="aspect"/> times as wide as high.</summary>
     public void PlacedFor(float aspect, CameraFraming framing)
     {

@@ -8,8 +8,8 @@ namespace SphereRun.Game.Screens;
 /// Keeps the start screen's words off the standing runner and the spheres ahead of it. In a tall
 /// window "Tap to run" and the keys line sit above the runner and the level's number under the
 /// top bar. A wide window's camera shows the runner higher up its shorter screen and the spheres
-/// ahead under the top bar's middle, so there the words sit low, in the band the sphere buttons
-/// take once the run starts, and the level's number moves left, under the level's bars.
+/// ahead where the level's number stands, so there the words sit low, in the band the sphere
+/// buttons take once the run starts, and the level's number moves left, under the level's bars.
 /// </summary>
 public sealed class StartScreenPlacement : Component
 {

@@ -12,9 +12,10 @@ namespace SphereRun.Game.Screens;
 
 /// <summary>
 /// The reward multiplier screen over the lower half of the level-end card, whose title and stars
-/// stay in sight above it (beside the card in a wide window): the live reward, an arc of multiplier zones with a swinging pointer, the
-/// video button and, after a moment, the decline. The whole screen is the indicator's
-/// object, so it shows with the offer and goes when the panel closes.
+/// stay in sight above it (beside the card in a wide window): the live reward, an arc of
+/// multiplier zones with a swinging pointer, the video button and, after a moment, the decline.
+/// The whole screen is the indicator's object, so it shows with the offer and goes when the panel
+/// closes.
 /// </summary>
 public static class RewardMultiplierView
 {
