@@ -15,7 +15,7 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (world.HasModule<UiModule>())
         {
-            world.GetModule<UiModule>().BuildDrawList();
+            world.GetModule<UiModule>().LayOutFrame();
         }
     }
 }

@@ -21,13 +21,13 @@ public sealed class UiModule : EngineModule
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxPoints];
     private Selectable? _pressed;
     private bool _isDrawing;
-    private long _drawnFrame = -1;
-    private Vector2 _drawnScreen;
+    private long _frameLaidOut = -1;
+    private Vector2 _screenLaidOut;
 
     public UiModule(World world)
         : base(world)
     {
-        world.Scenes.Loaded += _ => _drawnFrame = -1;
+        world.Scenes.Loaded += _ => _frameLaidOut = -1;
     }
 
     /// <summary>Character widths for wrapping and alignment; the window sets its font here.</summary>
@@ -57,8 +57,20 @@ public sealed class UiModule : EngineModule
         Refresh();
         AddFocusRing();
         _isDrawing = false;
-        _drawnFrame = World.Time.FrameCount;
-        _drawnScreen = World.Screen.Size;
+        MarkFrameLaidOut();
+    }
+
+    /// <summary>
+    /// Lays every canvas out now, as a layout pass of the renderer does, without listing what to draw:
+    /// for several questions asked at one moment (<see cref="FindPressableAsLaidOut"/>), one pass.
+    /// </summary>
+    public void LayOut() => Refresh();
+
+    /// <summary>The frame's layout for a host that draws nothing: what runs after the render, and the next pointer pass, see the controls placed.</summary>
+    internal void LayOutFrame()
+    {
+        Refresh();
+        MarkFrameLaidOut();
     }
 
     /// <summary>The control named <paramref name="name"/> that takes the pointer and is on screen now, topmost first; null if none.</summary>
@@ -84,6 +96,12 @@ public sealed class UiModule : EngineModule
     public UiRect? FindPressable(string name)
     {
         Refresh();
+        return FindPressableAsLaidOut(name);
+    }
+
+    /// <summary>Like <see cref="FindPressable"/>, on the layout made last (<see cref="LayOut"/>) rather than a fresh one.</summary>
+    public UiRect? FindPressableAsLaidOut(string name)
+    {
         for (var i = _hits.Count - 1; i >= 0; i--)
         {
             var rect = _hits[i].Rect;
@@ -214,9 +232,9 @@ public sealed class UiModule : EngineModule
 
     private void DispatchPress()
     {
-        // The layout drawn last frame is what the player is pointing at, so it serves unless the
-        // window or the scene changed since; headless nothing is drawn and the UI is laid out here.
-        if (_drawnFrame != World.Time.FrameCount - 1 || _drawnScreen != World.Screen.Size)
+        // The layout of last frame's render (drawn, or laid out by a host that draws nothing) is what
+        // the player is pointing at, so it serves unless the window or the scene changed since.
+        if (_frameLaidOut != World.Time.FrameCount - 1 || _screenLaidOut != World.Screen.Size)
         {
             Refresh();
         }
@@ -263,6 +281,12 @@ public sealed class UiModule : EngineModule
 
         var isStillLive = pressed.IsActiveAndEnabled && pressed.IsInteractableInHierarchy;
         pressed.OnPointerUp(isInside && isStillLive && pointer.WasReleasedThisFrame);
+    }
+
+    private void MarkFrameLaidOut()
+    {
+        _frameLaidOut = World.Time.FrameCount;
+        _screenLaidOut = World.Screen.Size;
     }
 
     private bool HitTest(Vector2 point, out UiHit hit)

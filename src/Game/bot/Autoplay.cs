@@ -170,7 +170,8 @@ public sealed class Autoplay : Component
         }
 
         _nextPanelLook = now + PanelLookSeconds;
-        if (!_isWinCounted && (_hand!.CanPress(PanelWays.VideoOffers[0]) || _hand.CanPress(RewardMultiplierView.DeclineButtonName)))
+        _hand!.Look();
+        if (!_isWinCounted && (_hand.CanPress(PanelWays.VideoOffers[0]) || _hand.CanPress(RewardMultiplierView.DeclineButtonName)))
         {
             _isWinCounted = true;
             Wins++;

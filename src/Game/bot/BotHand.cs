@@ -21,13 +21,26 @@ public sealed class BotHand
     /// <summary>A tap is still under way; the next one waits for it.</summary>
     public bool IsBusy => _world.SyntheticPointer.IsBusy;
 
-    /// <summary>The control named <paramref name="controlName"/> is on screen and a press at its middle would reach it.</summary>
-    public bool CanPress(string controlName) => TryFindReachable(controlName, out _);
+    /// <summary>
+    /// Looks at the screen: lays it out once for the questions that follow at this moment
+    /// (<see cref="CanPress"/>, <see cref="ReadControl"/>), which a look at several controls would
+    /// otherwise each lay out again.
+    /// </summary>
+    public void Look()
+    {
+        if (_world.HasModule<UiModule>())
+        {
+            _world.GetModule<UiModule>().LayOut();
+        }
+    }
 
-    /// <summary>The words on the named control (its first label), if it is on screen and pressable; null otherwise.</summary>
+    /// <summary>The control named <paramref name="controlName"/> was on screen at the last <see cref="Look"/> and a press at its middle would reach it.</summary>
+    public bool CanPress(string controlName) => SeenPressable(controlName) is not null;
+
+    /// <summary>The words on the named control (its first label), if it was on screen and pressable at the last <see cref="Look"/>; null otherwise.</summary>
     public string? ReadControl(string controlName)
     {
-        if (!_world.HasModule<UiModule>() || _world.GetModule<UiModule>().FindPressable(controlName) is not { } rect)
+        if (SeenPressable(controlName) is not { } rect)
         {
             return null;
         }
@@ -78,6 +91,9 @@ public sealed class BotHand
 
         return false;
     }
+
+    private UiRect? SeenPressable(string controlName) =>
+        _world.HasModule<UiModule>() ? _world.GetModule<UiModule>().FindPressableAsLaidOut(controlName) : null;
 
     private bool TryFindReachable(string controlName, out Vector2 point)
     {
