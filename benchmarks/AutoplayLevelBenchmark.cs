@@ -12,15 +12,20 @@ namespace SphereRun.Benchmarks;
 /// level of the list (the index). "Sim s / wall s" is how many seconds of play one
 /// second of the machine buys (target: 300 or more). The allocations are the whole play's: the
 /// bot's own frames allocate nothing; pickups, presses and bursts allocate in the game.
+/// Each level is played <see cref="WarmUpPlays"/> times before it is measured: the runtime's
+/// tiered, profile-guided compiler takes about 30 plays of a level to settle on its final code
+/// (until then each play is faster than the last, the first ones several times slower), and a figure taken sooner is mostly the
+/// compiler's warm-up rather than the game's speed over a long soak.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Columns))]
-[WarmupCount(6)]
+[WarmupCount(WarmUpPlays)]
 [IterationCount(10)]
 public class AutoplayLevelBenchmark
 {
     private const double MaxSeconds = 120;
     private const int LevelCount = 15;
+    private const int WarmUpPlays = 40;
 
     private HeadlessHost _host = null!;
 

@@ -141,7 +141,9 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
             return false;
         }
 
-        SyncTransforms();
+        // Only what the ray can hit need be in place: a carried part on another layer is pushed
+        // once, before the next step, rather than at every probe of the tick.
+        SyncTransforms(layerMask);
         var unit = direction / length;
         _rayLayerMask = layerMask;
         var tree = _jitter.DynamicTree;
@@ -161,7 +163,10 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
     }
 
     /// <summary>Pushes transforms moved by code to their bodies and colliders; ticks and ray casts do it themselves.</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(AllLayers);
+
+    /// <summary>Pushes the moved bodies and colliders that have geometry on a layer of <paramref name="layerMask"/>; the others wait for a later push.</summary>
+    private void SyncTransforms(int layerMask)
     {
         if (_isAttachmentStale || _seenHierarchyVersion != World.HierarchyVersion)
         {
@@ -172,7 +177,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         {
             var body = _bodies[i];
             var transform = body.Transform;
-            if (transform.Version != body.SeenVersion)
+            if (transform.Version != body.SeenVersion && (layerMask == AllLayers || HasGeometryOn(body, layerMask)))
             {
                 var jitterBody = body.Body!;
                 jitterBody.Position = transform.Position;
@@ -185,7 +190,7 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (collider.IsInSimulation && collider.Transform.Version != collider.SeenVersion)
+            if (collider.IsInSimulation && collider.Transform.Version != collider.SeenVersion && LayerNames.MaskContains(layerMask, collider.SceneObject.Layer))
             {
                 collider.Refresh();
             }
@@ -359,6 +364,20 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
                 colliders[c].SeenVersion = colliders[c].Transform.Version;
             }
         }
+    }
+
+    private static bool HasGeometryOn(RigidBody body, int layerMask)
+    {
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (LayerNames.MaskContains(layerMask, colliders[i].SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsRayCandidate(IDynamicTreeProxy proxy) =>
