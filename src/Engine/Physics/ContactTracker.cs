@@ -83,6 +83,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             _events.Add(new ContactEvent(pair, isTrigger: false, point, pushOnB));
         }
 
+        if (colliderA.Owner is { IsDebris: true } || colliderB.Owner is { IsDebris: true })
+        {
+            // The library's own way for a single point, in the pair's own order; it is told to add
+            // nothing more, which spares it the flat faces' outline (most of a tumbling heap's step).
+            _physics.Jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
+            return false;
+        }
+
         return true;
     }
 

@@ -143,6 +143,13 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Loose debris: its contacts are found one point a step and built up over the next steps, rather
+    /// than a flat face's whole outline every step. Cheaper when many pieces tumble together; a
+    /// little less steady for a body that must stand exactly still or be slid along by its transform.
+    /// </summary>
+    public bool IsDebris { get; set; }
+
     /// <summary>At rest and skipped by the simulation until a contact, an impulse or a new velocity wakes it.</summary>
     public bool IsSleeping => Body is { IsActive: false };
 

@@ -66,6 +66,38 @@ public sealed class RigidBodyTests
     }
 
     [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 1)]
+    public void Debris_first_touches_with_one_point_yet_lands_once_rests_and_sleeps_like_any_body(bool isDebris, int firstTouchPoints)
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var crate = scene.Box("Crate", new Vector3(0, 2f, 0), Vector3.One);
+        var body = PhysicsScene.AddBody(crate);
+        body.IsDebris = isDebris;
+        body.SleepDelay = 0.3f;
+        var contacts = PhysicsScene.Record(crate);
+
+        Jitter2.Dynamics.Arbiter? touch = null;
+        for (var i = 0; i < 100 && touch is null; i++)
+        {
+            scene.Ticks(1);
+            var (first, second) = (floor.Shape!.ShapeId, crate.Shape!.ShapeId);
+            _ = scene.Physics.Jitter.GetArbiter(Math.Min(first, second), Math.Max(first, second), out touch);
+        }
+
+        // Flat on the floor: a plain body's contact is the whole face at once, debris's its deepest point.
+        Assert.NotNull(touch);
+        Assert.Equal(firstTouchPoints, System.Numerics.BitOperations.PopCount(touch.Handle.Data.UsageMask & 0xFu));
+
+        scene.Host.RunSeconds(2);
+        Assert.Equal(["Floor"], contacts.CollisionNames);
+        Assert.Equal(0.5f, body.Transform.Position.Y, 1);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, body.Transform.Rotation) > 0.999f, "it lies flat");
+        Assert.True(body.IsSleeping);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

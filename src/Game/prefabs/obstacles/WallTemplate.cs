@@ -78,6 +78,8 @@ internal static class WallTemplate
         body.Drag = BrickDrag;
         // A loose brick come to rest sleeps soon: a burst wall's heap is most of a level's physics.
         body.SleepDelay = BrickSleepDelay;
+        // A burst wall's heap is what the physics spends most on; a brick need not rest exactly flat.
+        body.IsDebris = true;
         // A hair smaller than the mesh, so neighbours do not start out pressed together.
         Box(brick, size * 0.98f, Vector3.Zero);
         Mesh(world, "Brick mesh", brick.Transform, PrimitiveMesh.Box, Vector3.Zero, size * 0.97f, color);
