@@ -209,7 +209,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     {
         foreach (var (key, pair) in _solidBefore)
         {
-            if (!_solidNow.ContainsKey(key) && pair.IsCurrent && (IsHeldBySolver(jitter, pair) || (IsAsleepOrStatic(pair.A) && IsAsleepOrStatic(pair.B))))
+            // A sleeping heap's contacts, most of them after a wall bursts, need no look-up in the solver.
+            if (!_solidNow.ContainsKey(key) && pair.IsCurrent && ((IsAsleepOrStatic(pair.A) && IsAsleepOrStatic(pair.B)) || IsHeldBySolver(jitter, pair)))
             {
                 _solidNow.Add(key, pair);
             }

@@ -179,9 +179,15 @@ public sealed class PhysicsWorld : EngineModule, IDisposable
             var transform = body.Transform;
             if (transform.Version != body.SeenVersion && (layerMask == AllLayers || HasGeometryOn(body, layerMask)))
             {
+                // Each setter moves the body through the broad phase; a turn that did not change
+                // (a carried part whose parent only slid) spares the second move.
                 var jitterBody = body.Body!;
                 jitterBody.Position = transform.Position;
-                jitterBody.Orientation = transform.Rotation;
+                var rotation = transform.Rotation;
+                if (rotation != (Quaternion)jitterBody.Orientation)
+                {
+                    jitterBody.Orientation = rotation;
+                }
                 body.SeenVersion = transform.Version;
                 body.PoseRound = _overlapRound;
             }
