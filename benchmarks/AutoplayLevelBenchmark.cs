@@ -14,8 +14,8 @@ namespace SphereRun.Benchmarks;
 /// bot's own frames allocate nothing; pickups, presses and bursts allocate in the game.
 /// Each level is played <see cref="WarmUpPlays"/> times before it is measured: the runtime's
 /// tiered, profile-guided compiler takes about 30 plays of a level to settle on its final code
-/// (until then each play is faster than the last, the first ones several times slower), and a figure taken sooner is mostly the
-/// compiler's warm-up rather than the game's speed over a long soak.
+/// (until then each play is faster than the last, the first ones several times slower), and a
+/// figure taken sooner is mostly the compiler's warm-up rather than the game's speed over a soak.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Columns))]

@@ -78,7 +78,7 @@ internal static class WallTemplate
         body.Drag = BrickDrag;
         // A loose brick come to rest sleeps soon: a burst wall's heap is most of a level's physics.
         body.SleepDelay = BrickSleepDelay;
-        // A burst wall's heap is what the physics spends most on; a brick need not rest exactly flat.
+        // Nor need it rest exactly flat: one contact point a step, built up over the next, will do.
         body.IsDebris = true;
         // A hair smaller than the mesh, so neighbours do not start out pressed together.
         Box(brick, size * 0.98f, Vector3.Zero);
