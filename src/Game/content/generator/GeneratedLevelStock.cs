@@ -33,7 +33,8 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
     private readonly World _world;
     private readonly LevelList _list;
     private readonly Dictionary<int, GeneratedLevel> _ready = [];
-    private readonly Dictionary<string, LevelFile> _sceneFiles = new(StringComparer.Ordinal);
+    // Only the levels from the one being played on: a long run would otherwise keep every level it played.
+    private readonly Dictionary<string, (int LevelNumber, LevelFile File)> _sceneFiles = new(StringComparer.Ordinal);
     private Action<string, Func<LevelFile?>>? _register;
     private bool _isMaking;
     private int _makesAtOnce = 1;
@@ -137,6 +138,9 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
         }
     }
 
+    /// <summary>The level file the generated scene <paramref name="sceneName"/> builds from; none for a level the player has gone past.</summary>
+    public LevelFile? LevelFileOf(string sceneName) => _sceneFiles.TryGetValue(sceneName, out var kept) ? kept.File : null;
+
     /// <summary>The scene name generated level <paramref name="levelNumber"/> plays under, clear of the list's own names.</summary>
     public string SceneNameFor(int levelNumber)
     {
@@ -159,10 +163,10 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
 
         var level = Choose(levelNumber);
         var name = SceneNameFor(levelNumber);
-        _sceneFiles[name] = level.Parse($"generated level {levelNumber} ({level})");
+        _sceneFiles[name] = (levelNumber, level.Parse($"generated level {levelNumber} ({level})"));
         if (!_world.Scenes.Contains(name))
         {
-            _register?.Invoke(name, () => _sceneFiles.GetValueOrDefault(name));
+            _register?.Invoke(name, () => LevelFileOf(name));
         }
 
         _world.Preferences.SetString(PlayingKey, string.Create(CultureInfo.InvariantCulture, $"{levelNumber} {level.Version} {level.Seed} {level.LevelNumber}"));
@@ -426,6 +430,14 @@ public sealed class GeneratedLevelStock : IGeneratedLevels
 
     private void ForgetBefore(int levelNumber)
     {
+        foreach (var (name, kept) in _sceneFiles)
+        {
+            if (kept.LevelNumber < levelNumber)
+            {
+                _sceneFiles.Remove(name);
+            }
+        }
+
         lock (_gate)
         {
             foreach (var number in _ready.Keys.Where(number => number < levelNumber).ToList())

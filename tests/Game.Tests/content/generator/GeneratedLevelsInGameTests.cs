@@ -37,6 +37,12 @@ public sealed class GeneratedLevelsInGameTests
         // The bonus level is a level between numbers, as the hand-made ones are.
         Assert.Equal(("Level18", 17), (host.World.Scenes.Active.Name, LevelManager.Instance.CurrentDisplayLevelNumber));
         Assert.Equal([16, 17, 18], made);
+        // Levels gone past are let go, or a long run would keep every level it played.
+        Assert.Equal((false, false, true), (game.GeneratedLevels.LevelFileOf("Level16") is not null, game.GeneratedLevels.LevelFileOf("Level17 Bonus") is not null, game.GeneratedLevels.LevelFileOf("Level18") is not null));
+        host.World.Scenes.ReloadActive();
+        host.RunFrames(2);
+        Assert.Equal("Level18", host.World.Scenes.Active.Name);
+        Assert.NotNull(host.World.FindFirst<global::Gameplay.PlayerMovement>());
     }
 
     [Fact]
