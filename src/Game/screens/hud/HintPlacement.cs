@@ -9,7 +9,7 @@ namespace SphereRun.Game.Screens;
 /// wide one the screens are shorter, so there it would lie over the runner, and it moves beside the
 /// buttons, to their right, as wide as the room there allows.
 /// </summary>
-public sealed class HintPlacement : Component
+public sealed class HintPlacement : CanvasSizedLayout
 {
     /// <summary>Half the sphere buttons' bar and a gap: where the room beside them starts, from the middle.</summary>
     public const float BesideButtonsX = 550f;
@@ -28,27 +28,22 @@ public sealed class HintPlacement : Component
     public Vector2 abovePosition;
     public Vector2 aboveSize;
 
-    private float _laidForWidth = float.NaN;
-    private Canvas? _canvas;
-
     /// <summary>The hint is beside the buttons now rather than above them.</summary>
     public bool IsBeside { get; private set; }
 
-    protected override void LateUpdate()
+    protected override bool LayOut(Vector2 canvasSize)
     {
-        // Looked up once: the hint never leaves its canvas.
-        _canvas ??= GetComponentInParent<Canvas>();
-        if (pill is null || text is null || _canvas is not { } canvas || canvas.Size.X == _laidForWidth)
+        if (pill is null || text is null)
         {
-            return;
+            return false;
         }
 
-        _laidForWidth = canvas.Size.X;
-        var room = Math.Min(aboveSize.X, (canvas.Size.X / 2f) - BesideButtonsX - EdgeMargin);
-        IsBeside = canvas.Size.X > canvas.Size.Y && room >= NarrowestBeside;
+        var room = Math.Min(aboveSize.X, (canvasSize.X / 2f) - BesideButtonsX - EdgeMargin);
+        IsBeside = canvasSize.X > canvasSize.Y && room >= NarrowestBeside;
         pill.Pivot = IsBeside ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0f);
         pill.AnchoredPosition = IsBeside ? new Vector2(BesideButtonsX, ButtonsMiddleY) : abovePosition;
         pill.SizeDelta = IsBeside ? new Vector2(room, BesideHeight) : aboveSize;
         text.SizeDelta = pill.SizeDelta - new Vector2(30f, 10f);
+        return true;
     }
 }

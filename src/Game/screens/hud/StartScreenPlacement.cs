@@ -11,7 +11,7 @@ namespace SphereRun.Game.Screens;
 /// ahead where the level's number stands, so there the words sit low, in the band the sphere
 /// buttons take once the run starts, and the level's number moves left, under the level's bars.
 /// </summary>
-public sealed class StartScreenPlacement : Component
+public sealed class StartScreenPlacement : CanvasSizedLayout
 {
     /// <summary>The middle of "Tap to run" above the bottom edge in a wide window, and the keys line's below it.</summary>
     public const float WideHintY = 340f;
@@ -26,23 +26,12 @@ public sealed class StartScreenPlacement : Component
     public UiRect? levelBack;
     public UiRect? levelLabel;
 
-    private Vector2 _laidFor = new(float.NaN);
-    private Canvas? _canvas;
-
     /// <summary>The words are laid out for a wide window now: one at least as wide as high.</summary>
     public bool IsWide { get; private set; }
 
-    protected override void LateUpdate()
+    protected override bool LayOut(Vector2 canvasSize)
     {
-        // Looked up once: the screen never leaves its canvas.
-        _canvas ??= GetComponentInParent<Canvas>();
-        if (_canvas is not { } canvas || canvas.Size == _laidFor)
-        {
-            return;
-        }
-
-        _laidFor = canvas.Size;
-        IsWide = canvas.Size.X >= canvas.Size.Y;
+        IsWide = canvasSize.X >= canvasSize.Y;
         var hintAnchor = new Vector2(0.5f, IsWide ? 0f : tallHintAnchorY);
         var hintAt = IsWide ? new Vector2(0f, WideHintY) : Vector2.Zero;
         Place(hint, hintAnchor, hintAt);
@@ -51,6 +40,7 @@ public sealed class StartScreenPlacement : Component
         var levelX = IsWide ? WideLevelX : 0f;
         Place(levelBack, levelAnchor, levelBack is null ? default : levelBack.AnchoredPosition with { X = levelX });
         Place(levelLabel, levelAnchor, levelLabel is null ? default : levelLabel.AnchoredPosition with { X = levelX });
+        return true;
     }
 
     private static void Place(UiRect? rect, Vector2 anchor, Vector2 position)

@@ -10,7 +10,7 @@ namespace SphereRun.Game.Screens;
 /// too short for that: there the two cards stand side by side, the level-end card moved left while
 /// the multiplier shows and back to the middle once it goes.
 /// </summary>
-public sealed class MultiplierCardPlacement : Component
+public sealed class MultiplierCardPlacement : CanvasSizedLayout
 {
     public const float Gap = 60f;
 
@@ -20,13 +20,10 @@ public sealed class MultiplierCardPlacement : Component
     public UiRect? multiplierCard;
     public UiRect? finishCard;
 
-    private Vector2 _laidFor = new(float.NaN);
-    private Canvas? _canvas;
-
     /// <summary>The cards stand side by side now.</summary>
     public bool IsBeside { get; private set; }
 
-    protected override void OnEnable() => _laidFor = new Vector2(float.NaN);
+    protected override void OnEnable() => LayOutAgain();
 
     protected override void OnDisable()
     {
@@ -36,22 +33,20 @@ public sealed class MultiplierCardPlacement : Component
         }
     }
 
-    protected override void LateUpdate()
+    protected override bool LayOut(Vector2 canvasSize)
     {
-        // Looked up once: the screen never leaves its canvas.
-        _canvas ??= GetComponentInParent<Canvas>();
-        if (multiplierCard is null || finishCard is null || _canvas is not { } canvas || canvas.Size == _laidFor)
+        if (multiplierCard is null || finishCard is null)
         {
-            return;
+            return false;
         }
 
-        _laidFor = canvas.Size;
         var both = finishCard.SizeDelta.X + Gap + multiplierCard.SizeDelta.X;
-        IsBeside = canvas.Size.X > canvas.Size.Y && canvas.Size.X >= both + (2f * Gap);
+        IsBeside = canvasSize.X > canvasSize.Y && canvasSize.X >= both + (2f * Gap);
         var left = -both / 2f;
         multiplierCard.AnchorMin = multiplierCard.AnchorMax = new Vector2(0.5f, IsBeside ? 0.5f : 0f);
         multiplierCard.Pivot = new Vector2(0.5f, IsBeside ? 0.5f : 0f);
         multiplierCard.AnchoredPosition = IsBeside ? new Vector2(left + finishCard.SizeDelta.X + Gap + (multiplierCard.SizeDelta.X / 2f), 0f) : new Vector2(0f, TallBottom);
         finishCard.AnchoredPosition = IsBeside ? new Vector2(left + (finishCard.SizeDelta.X / 2f), 0f) : Vector2.Zero;
+        return true;
     }
 }
